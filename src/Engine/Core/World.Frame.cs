@@ -1,0 +1,97 @@
+namespace Tidepark.Engine;
+
+/// <summary>Draws the world at the render point of a frame; the desktop host supplies one.</summary>
+public interface IFrameRenderer
+{
+    /// <summary>Draws the current state of <paramref name="world"/>.</summary>
+    void Render(World world);
+}
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds:
+    /// sample input → physics steps owed (each: step hooks, simulation, contact and trigger hooks)
+    /// → per-frame hooks → routines → scene loads and unloads → animation → late hooks
+    /// → render → deferred destroys.
+    /// </summary>
+    public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
+    {
+        s_current = this;
+        Clock.BeginFrame(realDelta);
+        Input.SampleFrame();
+
+        while (Clock.m_accumulator >= GameClock.FIXED_DELTA - 1e-6f)
+        {
+            Clock.m_accumulator -= GameClock.FIXED_DELTA;
+            RunPhysicsStep();
+        }
+
+        RunPendingStarts();
+        RunHooks(m_updateHooks, static c => c.OnUpdate());
+        ResumeRoutines();
+        CarryOutSceneRequests();
+        UpdateAnimation(Clock.DeltaTime);
+        RunHooks(m_lateHooks, static c => c.OnLateUpdate());
+        UpdateAudio(Clock.UnscaledDeltaTime);
+        renderer?.Render(this);
+        RunDeferredDestroys();
+    }
+
+    void RunPhysicsStep()
+    {
+        Clock.m_inPhysicsStep = true;
+        Input.BeginStep();
+        try
+        {
+            RunPendingStarts();
+            RunHooks(m_stepHooks, static c => c.OnPhysicsStep());
+            SimulatePhysics(GameClock.FIXED_DELTA);
+            DispatchPhysicsEvents();
+            Clock.StepCount++;
+        }
+        finally
+        {
+            Input.EndStep();
+            Clock.m_inPhysicsStep = false;
+        }
+    }
+
+    static void RunHooks(HookList hooks, Action<Component> call)
+    {
+        for (int i = 0; i < hooks.Count; i++)
+        {
+            var component = hooks[i];
+            if (component == null || !component.m_enableInvoked) continue;
+            EnsureStarted(component);
+            call(component);
+        }
+        hooks.Compact();
+    }
+
+    /// <summary>Delivers the application's pause (true) or resume (false) notice to every enabled component.</summary>
+    public void NotifyPause(bool paused)
+    {
+        s_current = this;
+        for (int i = 0; i < m_pauseHooks.Count; i++)
+            if (m_pauseHooks[i] is { m_enableInvoked: true } component) component.OnApplicationPause(paused);
+        m_pauseHooks.Compact();
+    }
+
+    /// <summary>Delivers the quit notice to every enabled component, once.</summary>
+    public void NotifyQuit()
+    {
+        if (Application.HasQuit) return;
+        s_current = this;
+        Application.HasQuit = true;
+        for (int i = 0; i < m_quitHooks.Count; i++)
+            if (m_quitHooks[i] is { m_enableInvoked: true } component) component.OnApplicationQuit();
+        m_quitHooks.Compact();
+        Preferences.Save();
+    }
+
+    partial void SimulatePhysics(float step);
+    partial void DispatchPhysicsEvents();
+    partial void UpdateAnimation(float deltaTime);
+    partial void UpdateAudio(float unscaledDeltaTime);
+}

@@ -1,0 +1,132 @@
+namespace Tidepark.Engine;
+
+public sealed partial class World
+{
+    readonly Scene m_persistentScene;
+    readonly List<Scene> m_scenes = new();
+    readonly Dictionary<string, Action<World, Scene>> m_codeScenes = new(StringComparer.Ordinal);
+    readonly List<ISceneSource> m_sceneSources = new();
+    readonly List<(string Name, SceneLoadMode Mode, Scene? Unload, SceneOperation Operation)> m_sceneRequests = new();
+    Scene? m_activeScene;
+
+    /// <summary>The scene new objects go into.</summary>
+    public Scene? ActiveScene => m_activeScene;
+
+    /// <summary>The loaded scenes, in load order (the persistent scene not included).</summary>
+    public IReadOnlyList<Scene> LoadedScenes => m_scenes;
+
+    /// <summary>The scene of the objects that survive scene changes.</summary>
+    public Scene PersistentScene => m_persistentScene;
+
+    internal Scene ActiveSceneForNewObjects
+    {
+        get
+        {
+            if (m_activeScene == null)
+            {
+                m_activeScene = new Scene(this, "Untitled") { IsLoaded = true };
+                m_scenes.Add(m_activeScene);
+            }
+            return m_activeScene;
+        }
+    }
+
+    /// <summary>Registers a scene built by code under <paramref name="name"/> (tests and generated scenes).</summary>
+    public void RegisterScene(string name, Action<World, Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        m_codeScenes[name] = build;
+    }
+
+    /// <summary>Adds a source of scenes, asked after the code-registered ones.</summary>
+    public void AddSceneSource(ISceneSource source) => m_sceneSources.Add(source);
+
+    /// <summary>True when a scene of that name can be loaded.</summary>
+    public bool SceneExists(string name) => m_codeScenes.ContainsKey(name) || m_sceneSources.Exists(s => s.Contains(name));
+
+    /// <summary>Requests a scene load; it is carried out at this frame's scene point. An empty name is ignored.</summary>
+    public SceneOperation? LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (!SceneExists(name)) throw new InvalidOperationException($"No scene named '{name}' in the content or the registered scenes.");
+        var operation = new SceneOperation(name);
+        m_sceneRequests.Add((name, mode, null, operation));
+        return operation;
+    }
+
+    /// <summary>Requests the unload of the first loaded scene named <paramref name="name"/>; null when none is loaded.</summary>
+    public SceneOperation? UnloadSceneAsync(string name)
+    {
+        var scene = GetSceneByName(name);
+        return scene == null ? null : UnloadSceneAsync(scene);
+    }
+
+    /// <summary>Requests the unload of <paramref name="scene"/>; it is carried out at this frame's scene point.</summary>
+    public SceneOperation? UnloadSceneAsync(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.IsPersistent) return null;
+        var operation = new SceneOperation(scene.Name);
+        m_sceneRequests.Add((scene.Name, SceneLoadMode.Additive, scene, operation));
+        return operation;
+    }
+
+    /// <summary>The first loaded scene named <paramref name="name"/>, or null.</summary>
+    public Scene? GetSceneByName(string name) => m_scenes.Find(s => s.Name == name);
+
+    /// <summary>Makes a loaded scene the one new objects go into.</summary>
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.IsPersistent) throw new InvalidOperationException($"Scene '{scene.Name}' is not loaded.");
+        m_activeScene = scene;
+    }
+
+    IEnumerable<Scene> AllScenes()
+    {
+        for (int i = 0; i < m_scenes.Count; i++) yield return m_scenes[i];
+        yield return m_persistentScene;
+    }
+
+    /// <summary>Carries out a scene load now, outside the frame; hosts use it for the first scene.</summary>
+    public Scene LoadSceneNow(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        if (!SceneExists(name)) throw new InvalidOperationException($"No scene named '{name}' in the content or the registered scenes.");
+        s_current = this;
+        return CarryOutLoad(name, mode);
+    }
+
+    void CarryOutSceneRequests()
+    {
+        if (m_sceneRequests.Count == 0) return;
+        var requests = m_sceneRequests.ToArray();
+        m_sceneRequests.Clear();
+        foreach (var request in requests)
+        {
+            if (request.Unload != null) CarryOutUnload(request.Unload);
+            else CarryOutLoad(request.Name, request.Mode);
+            request.Operation.Complete();
+        }
+    }
+
+    Scene CarryOutLoad(string name, SceneLoadMode mode)
+    {
+        if (mode == SceneLoadMode.Single)
+            foreach (var loaded in m_scenes.ToArray()) CarryOutUnload(loaded);
+
+        var scene = new Scene(this, name) { IsLoaded = true };
+        m_scenes.Add(scene);
+        if (mode == SceneLoadMode.Single || m_activeScene == null) m_activeScene = scene;
+
+        if (m_codeScenes.TryGetValue(name, out var build)) build(this, scene);
+        else m_sceneSources.First(s => s.Contains(name)).Build(this, scene);
+        return scene;
+    }
+
+    void CarryOutUnload(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        foreach (var root in scene.RootTransforms.ToArray()) DestroyObjectNow(root.SceneObject);
+        scene.IsLoaded = false;
+        m_scenes.Remove(scene);
+        if (m_activeScene == scene) m_activeScene = m_scenes.Count > 0 ? m_scenes[0] : null;
+    }
+}

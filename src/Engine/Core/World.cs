@@ -1,0 +1,78 @@
+using Tidepark.Engine.Platform;
+
+namespace Tidepark.Engine;
+
+/// <summary>Settings a host gives the world it creates.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>The folder for the preferences store and log files; tests pass a temporary folder.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The content folder (scenes, templates, sprites, sounds, fonts), or null for a world built in code.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Seed of the world's random generator.</summary>
+    public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>Screen width in pixels.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    /// <summary>Screen height in pixels.</summary>
+    public int ScreenHeight { get; init; } = 960;
+}
+
+/// <summary>
+/// The running engine: objects and scenes, clocks, input, random draws, routines and services, and
+/// the frame pipeline that calls every hook in a fixed order. One world is current at a time.
+/// </summary>
+public sealed partial class World
+{
+    static World? s_current;
+
+    /// <summary>The current world; hosts make the world they create current.</summary>
+    public static World Current => s_current ?? throw new InvalidOperationException("No engine world is running; create a host first.");
+
+    /// <summary>The current world, or null before any host started.</summary>
+    public static World? CurrentOrNull => s_current;
+
+    /// <summary>Creates a world, makes it current and resets every registered static.</summary>
+    public World(WorldOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        s_current = this;
+        StaticState.ResetAll();
+        Random = new RandomGenerator(options.RandomSeed);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Application = new AppServices(options.DataFolder);
+        Preferences = new PreferencesStore(Path.Combine(options.DataFolder, PreferencesStore.FILE_NAME));
+        m_persistentScene = new Scene(this, "Persistent", persistent: true) { IsLoaded = true };
+        InitModules();
+    }
+
+    /// <summary>The options the world was created with.</summary>
+    public WorldOptions Options { get; }
+
+    /// <summary>The clocks.</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The world's seedable random generator.</summary>
+    public RandomGenerator Random { get; }
+
+    /// <summary>Screen size and safe area.</summary>
+    public ScreenInfo Screen { get; }
+
+    /// <summary>Application and device services.</summary>
+    public AppServices Application { get; }
+
+    /// <summary>The key-value preferences store.</summary>
+    public PreferencesStore Preferences { get; }
+
+    /// <summary>Connects an input source; the hosts do this.</summary>
+    public void SetInputSource(IInputSource? source) => Input.Source = source;
+
+    partial void InitModules();
+}

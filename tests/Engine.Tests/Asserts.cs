@@ -1,0 +1,10 @@
+using System.Numerics;
+using Xunit;
+
+namespace Tidepark.Engine.Tests;
+
+public static class Asserts
+{
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
