@@ -47,7 +47,6 @@ public sealed partial class World
         Application = new AppServices(options.DataFolder);
         Preferences = new PreferencesStore(Path.Combine(options.DataFolder, PreferencesStore.FILE_NAME));
         m_persistentScene = new Scene(this, "Persistent", persistent: true) { IsLoaded = true };
-        InitModules();
     }
 
     /// <summary>The options the world was created with.</summary>
@@ -73,6 +72,4 @@ public sealed partial class World
 
     /// <summary>Connects an input source; the hosts do this.</summary>
     public void SetInputSource(IInputSource? source) => Input.Source = source;
-
-    partial void InitModules();
 }
