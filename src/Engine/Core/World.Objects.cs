@@ -41,8 +41,11 @@ public sealed partial class World
         var components = obj.m_components;
         for (int i = 0; i < components.Count; i++)
         {
-            ActivateComponent(components[i]);
+            var component = components[i];
+            ActivateComponent(component);
             if (!obj.m_activeInHierarchy) return; // a hook deactivated or destroyed it
+            // A component that removed itself at once (a duplicate singleton) left its slot to the next one.
+            if (component.m_destroyed && (i >= components.Count || components[i] != component)) i--;
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)

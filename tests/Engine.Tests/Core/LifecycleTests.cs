@@ -100,6 +100,18 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Activation_ComponentThatRemovesItselfInCreate_StillCreatesTheNextOne()
+    {
+        var (tw, log) = Make();
+        using var _ = tw;
+        var obj = tw.World.CreateStaged("o");
+        Add(obj, log, "first").OnCreateAction = r => SceneObject.DestroyImmediate(r);
+        Add(obj, log, "second");
+        tw.World.MakeLive(obj, null, tw.World.ActiveSceneForNewObjects);
+        Assert.Equal(new[] { "first.create", "first.destroy", "second.create", "second.enable" }, log);
+    }
+
+    [Fact]
     public void DisabledComponent_IsCreatedButNotStartedUntilEnabled()
     {
         var (tw, log) = Make();

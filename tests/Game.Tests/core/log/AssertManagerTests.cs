@@ -1,0 +1,46 @@
+using MDCore.Debugging;
+using Tidepark.Engine;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Core.Log;
+
+public class AssertManagerTests
+{
+    [Fact]
+    public void HandleError_QueuesErrorsOneDialogAtATime_StoppingTimeUntilTheLastCloses()
+    {
+        using var world = new CoreWorld();
+        Debugger.Init(typeof(SharedSystems.Systems));
+        var manager = Debugger.AssertManager!;
+        Time.TimeScale = 0.5f;
+
+        manager.HandleError("CORE", "first");
+        manager.HandleError("CORE", "second");
+
+        Assert.Equal("CORE\nfirst", manager.OpenDialog!.Text);
+        Assert.Equal(0f, Time.TimeScale);
+        manager.OpenDialog.OnClosePressed();
+        Assert.Equal("CORE\nsecond", manager.OpenDialog!.Text);
+        manager.OpenDialog.OnClosePressed();
+        Assert.Null(manager.OpenDialog);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Debugger.CloseFileStream();
+    }
+
+    [Fact]
+    public void Ignore_HidesThatErrorFromThenOn_OtherErrorsStillShow()
+    {
+        using var world = new CoreWorld();
+        Debugger.Init(typeof(SharedSystems.Systems));
+        var manager = Debugger.AssertManager!;
+
+        manager.HandleError("CORE", "noisy");
+        manager.OpenDialog!.OnIgnorePressed();
+        manager.HandleError("CORE", "noisy");
+        Assert.Null(manager.OpenDialog);
+
+        manager.HandleError("CORE", "other");
+        Assert.Equal("CORE\nother", manager.OpenDialog!.Text);
+        Debugger.CloseFileStream();
+    }
+}

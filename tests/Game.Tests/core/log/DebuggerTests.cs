@@ -1,0 +1,121 @@
+using MDCore.Debugging;
+using MDCore.Utils;
+using Tidepark.Engine;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Core.Log;
+
+public enum GameLogSystems { LEVELS, TRAINS }
+
+public class DebuggerTests : IDisposable
+{
+    readonly CoreWorld m_world = new();
+    readonly List<(LogKind Kind, string Text)> m_console = new();
+
+    public DebuggerTests()
+    {
+        TimeUtils.Clock = () => new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        EngineLog.Logged += Record;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Logged -= Record;
+        Debugger.CloseFileStream();
+        m_world.Dispose();
+    }
+
+    void Record(LogKind kind, string text) => m_console.Add((kind, text));
+
+    string LogPath => Path.Combine(m_world.DataFolder, Debugger.SAVE_FILE);
+    string PreviousPath => Path.Combine(m_world.DataFolder, Debugger.PREVIOUS_SAVE_FILE);
+
+    [Fact]
+    public void Init_WithExistingLog_MovesItToThePreviousLogAndStartsEmpty()
+    {
+        File.WriteAllText(LogPath, "last run\n");
+        File.WriteAllText(PreviousPath, "run before last\n");
+
+        Debugger.Init(typeof(SharedSystems.Systems));
+        Debugger.CloseFileStream();
+
+        Assert.Equal("last run\n", File.ReadAllText(PreviousPath));
+        Assert.Equal("", File.ReadAllText(LogPath));
+    }
+
+    [Fact]
+    public void Init_WithoutLog_CreatesAnEmptyOneAndLeavesThePreviousLog()
+    {
+        File.WriteAllText(PreviousPath, "older\n");
+
+        Debugger.Init(typeof(SharedSystems.Systems));
+        Debugger.CloseFileStream();
+
+        Assert.Equal("older\n", File.ReadAllText(PreviousPath));
+        Assert.Equal("", File.ReadAllText(LogPath));
+    }
+
+    [Fact]
+    public void Log_DefaultSwitchesOff_WarningReachesConsoleAndMemory_MessageOnlyMemory_FileStaysEmpty()
+    {
+        Debugger.Init(typeof(SharedSystems.Systems));
+        int audio = (int)SharedSystems.Systems.AUDIO;
+
+        Debugger.Warning("careful", audio);
+        Debugger.Log("hello", audio);
+        Debugger.CloseFileStream();
+
+        Assert.Equal(new[] { "careful", "hello" }, Debugger.GetSystemLogs(audio));
+        Assert.Equal(new[] { (LogKind.Warning, "AUDIO :: careful") }, m_console);
+        Assert.Equal("", File.ReadAllText(LogPath));
+    }
+
+    [Fact]
+    public void Log_ErrorLevelOnlyWithSystemOn_WritesOnlyErrorLines()
+    {
+        Debugger.Init(typeof(SharedSystems.Systems));
+        int core = (int)SharedSystems.Systems.CORE;
+        Debugger.SetLoggingEnabled(true, core);
+        Debugger.SetLoggingLevel(0x100);
+
+        Debugger.Log("plain", core);
+        Debugger.Warning("warned", core);
+        Debugger.Error("broken", core);
+        Debugger.CloseFileStream();
+
+        long now = TimeUtils.GetEpochTimeMills();
+        Assert.Equal(new[] { $"{now} :: ERROR :: CORE :: broken" }, File.ReadAllLines(LogPath));
+    }
+
+    [Theory]
+    [InlineData(0, "SERVER")]
+    [InlineData(20, "ADS")]
+    [InlineData(42, "CLIENT_AB")]
+    [InlineData(43, "LEVELS")]
+    [InlineData(44, "TRAINS")]
+    [InlineData(-1, "DEFAULT")]
+    public void Init_NamesSharedSystemsByNumberAndGameSystemsFromMaxSystemsOn(int system, string name)
+    {
+        Debugger.Init(typeof(GameLogSystems));
+
+        Assert.Equal(name, Debugger.GetSystemName(system));
+    }
+
+    [Fact]
+    public void Init_WithTheSharedListAsGameSystems_NamesTheNumbersPastTheSharedRangeByValue()
+    {
+        Debugger.Init(typeof(SharedSystems.Systems));
+
+        Assert.Equal("GAME_TUNING", Debugger.GetSystemName((int)SharedSystems.Systems.GAME_TUNING));
+        Assert.Equal("ATTRIBUTION", Debugger.GetSystemName((int)SharedSystems.Systems.ATTRIBUTION));
+    }
+
+    [Fact]
+    public void Log_BeforeInit_KeepsTheMessageOnTheDefaultSystem()
+    {
+        Debugger.Log("early", (int)SharedSystems.Systems.CORE);
+
+        Assert.Equal(new[] { "early" }, Debugger.GetSystemLogs(-1));
+        Assert.False(File.Exists(LogPath));
+    }
+}
