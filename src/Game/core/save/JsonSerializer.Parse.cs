@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Text;
+
+namespace MDCore.Utils;
+
+public static partial class JsonSerializer
+{
+    [ThreadStatic] static StringBuilder? s_stringBuilder;
+
+    static object? ParseValue(ReadOnlySpan<char> json, ref int index, ref bool success, int depth)
+    {
+        switch (LookAhead(json, index))
+        {
+            case TOKEN_STRING:
+                return ParseString(json, ref index, ref success);
+            case TOKEN_NUMBER:
+                return ParseNumber(json, ref index, ref success);
+            case TOKEN_CURLY_OPEN:
+                return ParseObject(json, ref index, ref success, depth + 1);
+            case TOKEN_SQUARED_OPEN:
+                return ParseArray(json, ref index, ref success, depth + 1);
+            case TOKEN_TRUE:
+                NextToken(json, ref index);
+                return true;
+            case TOKEN_FALSE:
+                NextToken(json, ref index);
+                return false;
+            case TOKEN_NULL:
+                NextToken(json, ref index);
+                return null;
+            default:
+                success = false;
+                return null;
+        }
+    }
+
+    static Dictionary<string, object?>? ParseObject(ReadOnlySpan<char> json, ref int index, ref bool success, int depth)
+    {
+        if (depth > MAX_DEPTH)
+        {
+            success = false;
+            return null;
+        }
+        var table = new Dictionary<string, object?>(StringComparer.Ordinal);
+        NextToken(json, ref index);
+        while (true)
+        {
+            switch (LookAhead(json, index))
+            {
+                case TOKEN_COMMA:
+                    // Commas are skipped wherever they stand.
+                    NextToken(json, ref index);
+                    continue;
+                case TOKEN_NONE:
+                    success = false;
+                    return null;
+                case TOKEN_CURLY_CLOSE:
+                    NextToken(json, ref index);
+                    return table;
+            }
+            string? name = ParseString(json, ref index, ref success);
+            if (!success || name == null)
+            {
+                success = false;
+                return null;
+            }
+            if (NextToken(json, ref index) != TOKEN_COLON)
+            {
+                success = false;
+                return null;
+            }
+            object? value = ParseValue(json, ref index, ref success, depth);
+            if (!success) return null;
+            table[name] = value;
+        }
+    }
+
+    static List<object?>? ParseArray(ReadOnlySpan<char> json, ref int index, ref bool success, int depth)
+    {
+        if (depth > MAX_DEPTH)
+        {
+            success = false;
+            return null;
+        }
+        var list = new List<object?>();
+        NextToken(json, ref index);
+        while (true)
+        {
+            switch (LookAhead(json, index))
+            {
+                case TOKEN_COMMA:
+                    NextToken(json, ref index);
+                    continue;
+                case TOKEN_NONE:
+                    success = false;
+                    return null;
+                case TOKEN_SQUARED_CLOSE:
+                    NextToken(json, ref index);
+                    return list;
+            }
+            object? value = ParseValue(json, ref index, ref success, depth);
+            if (!success) return null;
+            list.Add(value);
+        }
+    }
+
+    static string? ParseString(ReadOnlySpan<char> json, ref int index, ref bool success)
+    {
+        EatWhitespace(json, ref index);
+        // The opening quote is taken unseen, whatever it is.
+        index++;
+        if (index > json.Length)
+        {
+            success = false;
+            return null;
+        }
+
+        // Most strings hold no escape: take them in one piece.
+        var rest = json[index..];
+        int end = rest.IndexOfAny('"', '\\');
+        if (end >= 0 && rest[end] == '"')
+        {
+            string plain = rest[..end].ToString();
+            index += end + 1;
+            return plain;
+        }
+
+        var builder = s_stringBuilder ??= new StringBuilder(BUILDER_CAPACITY);
+        builder.Clear();
+        while (index < json.Length)
+        {
+            char c = json[index++];
+            if (c == '"') return builder.ToString();
+            if (c != '\\')
+            {
+                builder.Append(c);
+                continue;
+            }
+            if (index == json.Length) break;
+            c = json[index++];
+            switch (c)
+            {
+                case '"': builder.Append('"'); break;
+                case '\\': builder.Append('\\'); break;
+                case '/': builder.Append('/'); break;
+                case 'b': builder.Append('\b'); break;
+                case 'f': builder.Append('\f'); break;
+                case 'n': builder.Append('\n'); break;
+                case 'r': builder.Append('\r'); break;
+                case 't': builder.Append('\t'); break;
+                case 'u':
+                    if (json.Length - index < 4)
+                    {
+                        success = false;
+                        return null;
+                    }
+                    if (!TryParseHex4(json.Slice(index, 4), out int unit))
+                    {
+                        success = false;
+                        return "";
+                    }
+                    index += 4;
+                    // A high surrogate followed by an escaped low one is a single character; a half
+                    // without its partner is kept as it stands, as the writer escapes each half alone.
+                    if (unit is >= 0xD800 and <= 0xDBFF
+                        && json.Length - index >= 6 && json[index] == '\\' && json[index + 1] == 'u'
+                        && TryParseHex4(json.Slice(index + 2, 4), out int low) && low is >= 0xDC00 and <= 0xDFFF)
+                    {
+                        builder.Append((char)unit).Append((char)low);
+                        index += 6;
+                    }
+                    else
+                    {
+                        builder.Append((char)unit);
+                    }
+                    break;
+                default:
+                    // Unknown escapes are dropped.
+                    break;
+            }
+        }
+        success = false;
+        return null;
+    }
+
+    static bool TryParseHex4(ReadOnlySpan<char> digits, out int value)
+    {
+        value = 0;
+        foreach (char c in digits)
+        {
+            int d = c switch
+            {
+                >= '0' and <= '9' => c - '0',
+                >= 'a' and <= 'f' => c - 'a' + 10,
+                >= 'A' and <= 'F' => c - 'A' + 10,
+                _ => -1,
+            };
+            if (d < 0) return false;
+            value = value * 16 + d;
+        }
+        return true;
+    }
+
+    static object? ParseNumber(ReadOnlySpan<char> json, ref int index, ref bool success)
+    {
+        EatWhitespace(json, ref index);
+        int last = GetLastIndexOfNumber(json, index);
+        var text = json[index..(last + 1)];
+        index = last + 1;
+
+        if (text.IndexOfAny('.', 'e', 'E') >= 0)
+        {
+            if (float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out float f)) return f;
+        }
+        else if (text.Length <= 9)
+        {
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) return i;
+        }
+        else if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l))
+        {
+            // Ten and eleven characters may still fit 32 bits; twelve and more stay 64-bit.
+            if (text.Length <= 11 && l >= int.MinValue && l <= int.MaxValue) return (int)l;
+            return l;
+        }
+        success = false;
+        return null;
+    }
+
+    static int GetLastIndexOfNumber(ReadOnlySpan<char> json, int index)
+    {
+        int last = index;
+        while (last < json.Length && IsNumberChar(json[last])) last++;
+        return last - 1;
+    }
+
+    static bool IsNumberChar(char c) => c is >= '0' and <= '9' or '+' or '-' or '.' or 'e' or 'E';
+
+    static void EatWhitespace(ReadOnlySpan<char> json, ref int index)
+    {
+        while (index < json.Length && json[index] is ' ' or '\t' or '\n' or '\r') index++;
+    }
+
+    static int LookAhead(ReadOnlySpan<char> json, int index) => NextToken(json, ref index);
+
+    static int NextToken(ReadOnlySpan<char> json, ref int index)
+    {
+        EatWhitespace(json, ref index);
+        if (index == json.Length) return TOKEN_NONE;
+        char c = json[index++];
+        switch (c)
+        {
+            case '{': return TOKEN_CURLY_OPEN;
+            case '}': return TOKEN_CURLY_CLOSE;
+            case '[': return TOKEN_SQUARED_OPEN;
+            case ']': return TOKEN_SQUARED_CLOSE;
+            case ',': return TOKEN_COMMA;
+            case '"': return TOKEN_STRING;
+            case ':': return TOKEN_COLON;
+            case '-':
+            case >= '0' and <= '9':
+                return TOKEN_NUMBER;
+        }
+        index--;
+        var rest = json[index..];
+        if (rest.StartsWith("false"))
+        {
+            index += 5;
+            return TOKEN_FALSE;
+        }
+        if (rest.StartsWith("true"))
+        {
+            index += 4;
+            return TOKEN_TRUE;
+        }
+        if (rest.StartsWith("null"))
+        {
+            index += 4;
+            return TOKEN_NULL;
+        }
+        return TOKEN_NONE;
+    }
+}

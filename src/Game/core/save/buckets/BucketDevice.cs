@@ -1,0 +1,21 @@
+namespace MDCore.SaveData;
+
+/// <summary>The device's values: the vendor identifier.</summary>
+public class BucketDevice : BucketBase
+{
+    public const string BUCKET_KEY = "BUCKET_DEVICE";
+
+    public const string VENDOR_ID = "vendor_id";
+
+    public override string GetBucketKey() => BUCKET_KEY;
+
+    public override void AddKeys(Dictionary<string, BucketBase> keyBucketDict)
+    {
+        base.AddKeys(keyBucketDict);
+        keyBucketDict.Add(VENDOR_ID, this);
+    }
+
+    public override void ProcessDataFromDisk()
+    {
+    }
+}
