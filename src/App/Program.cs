@@ -1,10 +1,32 @@
+using Tidepark.Engine.Desktop;
+using Tidepark.Engine.Hosting;
+
 namespace Tidepark.App;
 
+/// <summary>The game's entry point: finds the content, opens the desktop host and loads the first scene.</summary>
 public static class Program
 {
+    /// <summary>The scene the game starts in.</summary>
+    public const string FIRST_SCENE = "Main";
+
+    /// <summary>Runs the game; the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tidepark: the desktop host is not wired yet.");
+        DesktopHostOptions options;
+        try
+        {
+            options = DesktopHostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("tidepark: " + e.Message);
+            return 2;
+        }
+
+        using var host = new DesktopHost(options with { ContentRoot = ContentLocator.Find() });
+        if (!host.World.SceneExists(FIRST_SCENE)) host.World.RegisterScene(FIRST_SCENE, LitTestScene.Build);
+        host.World.LoadSceneNow(FIRST_SCENE);
+        host.Run();
         return 0;
     }
 }

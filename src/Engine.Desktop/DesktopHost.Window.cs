@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace Tidepark.Engine.Desktop;
+
+public sealed partial class DesktopHost
+{
+    void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        var size = Options.WindowSize ?? (360, 640);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, DesktopHostOptions.TITLE);
+        if (!Raylib.IsWindowReady() && Options.Antialiasing)
+        {
+            // No multisampled visual on this display: run without rather than not at all.
+            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(size.Width, size.Height, DesktopHostOptions.TITLE);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY) with OpenGL 3.3?");
+
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (Options.WindowSize == null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            var (width, height) = DesktopHostOptions.FitWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(width, height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tidepark.Engine.Desktop.Audio;
+using Tidepark.Engine.Desktop.Rendering;
+
+namespace Tidepark.Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window: opens the window, feeds the mouse, keyboard and window events
+/// in, runs one world frame per displayed frame with the measured frame time, and draws it.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    const int DEFAULT_FRAME_RATE = 60;
+
+    readonly DesktopInput m_input = new();
+    readonly DesktopAudio m_audio = new();
+    readonly SceneRenderer m_renderer;
+    int m_appliedFrameRate = int.MinValue;
+    bool m_paused;
+    bool m_disposed;
+
+    /// <summary>Opens the window and creates the world that runs in it.</summary>
+    public DesktopHost(DesktopHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        OpenWindow();
+        World = new World(new WorldOptions
+        {
+            DataFolder = options.DataFolder,
+            ContentRoot = options.ContentRoot,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+        });
+        World.SetInputSource(m_input);
+        m_renderer = new SceneRenderer();
+        m_audio.Initialise(World);
+    }
+
+    /// <summary>The options the host runs with.</summary>
+    public DesktopHostOptions Options { get; }
+
+    /// <summary>The world this host runs.</summary>
+    public World World { get; }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game calls <c>Application.Quit()</c>, or the
+    /// requested number of frames is done; then delivers the quit notice.
+    /// </summary>
+    public DesktopRunStats Run()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        int limit = Options.FrameCount ?? int.MaxValue;
+        int measureFrom = Options.FrameCount is { } n ? n / 2 : int.MaxValue;
+        long frequency = Stopwatch.Frequency;
+        long last = Stopwatch.GetTimestamp();
+        long measureStart = 0, allocatedStart = 0;
+        int frames = 0;
+        bool first = true;
+
+        while (frames < limit && !Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate();
+            ApplyWindowState();
+
+            long now = Stopwatch.GetTimestamp();
+            // The first frame has nothing to measure; it lasts one nominal frame.
+            float delta = first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency);
+            last = now;
+            first = false;
+            if (frames == measureFrom)
+            {
+                measureStart = now;
+                allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            Raylib.BeginDrawing();
+            World.RunFrame(delta, m_renderer);
+            m_audio.Update(World);
+            frames++;
+            if (frames == limit && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
+            Raylib.EndDrawing();
+
+            if (World.Application.QuitRequested) break;
+        }
+
+        long end = Stopwatch.GetTimestamp();
+        World.NotifyQuit();
+        var stats = frames > measureFrom
+            ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart)
+            : new DesktopRunStats(frames, 0, 0, 0);
+        if (Options.Benchmark)
+            Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
+                $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame), {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
+        return stats;
+    }
+
+    /// <summary>Keeps raylib's frame limiter on the game's target frame rate (60 when the game leaves it to the host).</summary>
+    void ApplyFrameRate()
+    {
+        int wanted = Options.Benchmark ? 0 : World.Application.TargetFrameRate is > 0 and var rate ? rate : DEFAULT_FRAME_RATE;
+        if (wanted == m_appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        m_appliedFrameRate = wanted;
+    }
+
+    /// <summary>Passes resizes on to the world's screen and focus or minimise changes on as pause notices.</summary>
+    void ApplyWindowState()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != World.Screen.Width || height != World.Screen.Height))
+            World.Screen.Resize(width, height);
+
+        bool paused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (paused == m_paused) return;
+        m_paused = paused;
+        World.NotifyPause(paused);
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) throw new IOException($"Could not write the screenshot to {path}.");
+    }
+
+    /// <summary>Stops the audio and closes the window.</summary>
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        m_audio.Shutdown();
+        m_renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Tidepark.Engine.Rendering;
+
+namespace Tidepark.Engine.Desktop.Rendering;
+
+/// <summary>What decides whether two renderers can be drawn by the same instanced call.</summary>
+internal readonly record struct BatchKey(Mesh Mesh, bool Lit, bool Transparent, bool CastShadows);
+
+/// <summary>This frame's instances of one <see cref="BatchKey"/>: four vec4 each (three model-matrix rows, then the colour).</summary>
+internal sealed class RenderBatch
+{
+    public RenderBatch(BatchKey key) => Key = key;
+
+    public BatchKey Key { get; }
+
+    /// <summary>The instance data; grows by doubling and is reused from frame to frame.</summary>
+    public Vector4[] Data = new Vector4[ShaderSources.INSTANCES_PER_DRAW * 4];
+
+    /// <summary>Instances gathered this frame.</summary>
+    public int Count;
+
+    /// <summary>Appends one instance.</summary>
+    public void Add(in Matrix4x4 model, Color color)
+    {
+        int at = Count * 4;
+        if (at + 4 > Data.Length) Array.Resize(ref Data, Data.Length * 2);
+        // Rows of the column-vector model matrix are the columns of the row-vector one.
+        Data[at] = new Vector4(model.M11, model.M21, model.M31, model.M41);
+        Data[at + 1] = new Vector4(model.M12, model.M22, model.M32, model.M42);
+        Data[at + 2] = new Vector4(model.M13, model.M23, model.M33, model.M43);
+        Data[at + 3] = new Vector4(color.R, color.G, color.B, color.A);
+        Count++;
+    }
+}

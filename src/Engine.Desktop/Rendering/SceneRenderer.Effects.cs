@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidepark.Engine.Rendering;
+using Mesh = Tidepark.Engine.Rendering.Mesh;
+using Material = Tidepark.Engine.Rendering.Material;
+using Color = Tidepark.Engine.Color;
+
+namespace Tidepark.Engine.Desktop.Rendering;
+
+internal sealed unsafe partial class SceneRenderer
+{
+    const int RL_QUADS = 0x0007;
+
+    Texture2D m_particleTexture;
+
+    void LoadEffects()
+    {
+        // A soft round dot: particles read as sparks rather than squares.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        m_particleTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(m_particleTexture, TextureFilter.Bilinear);
+    }
+
+    void UnloadEffects() => Raylib.UnloadTexture(m_particleTexture);
+
+    /// <summary>Draws lines and particles through raylib's batched immediate mode, in the camera's view.</summary>
+    void DrawEffects(in Matrix4x4 view, in Matrix4x4 projection, Camera camera)
+    {
+        var lines = LineRenderer.AllEnabled;
+        var systems = ParticleSystem.AllEnabled;
+        if (lines.Count == 0 && systems.Count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var p = projection;
+        Rlgl.MultMatrixf((float*)&p);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var v = view;
+        Rlgl.MultMatrixf((float*)&v);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], eye);
+
+        Rlgl.DisableDepthMask();
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.SetTexture(m_particleTexture.Id);
+        Rlgl.Begin(RL_QUADS);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var particles = systems[i].Particles;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly var particle = ref particles[k];
+                float half = particle.Size * 0.5f;
+                var r = right * half;
+                var u = up * half;
+                var c = particle.Color;
+                Rlgl.Color4f(c.R, c.G, c.B, c.A);
+                Corner(particle.Position - r - u, 0, 1);
+                Corner(particle.Position + r - u, 1, 1);
+                Corner(particle.Position + r + u, 1, 0);
+                Corner(particle.Position - r + u, 0, 0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    static void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        int count = line.Points.Count;
+        if (count < 2 || line.Width <= 0f) return;
+        int segments = line.Loop ? count : count - 1;
+        float half = line.Width * 0.5f;
+        var c = line.Color;
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4f(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < segments; i++)
+        {
+            var a = line.GetWorldPoint(i);
+            var b = line.GetWorldPoint((i + 1) % count);
+            var along = b - a;
+            var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side) * half;
+            Corner(a - side, 0, 0);
+            Corner(b - side, 1, 0);
+            Corner(b + side, 1, 1);
+            Corner(a + side, 0, 1);
+        }
+        Rlgl.End();
+    }
+
+    static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+}

@@ -1,0 +1,131 @@
+namespace Tidepark.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL of the mesh pass. Instances come as uniform arrays (four vec4 each: three rows of the
+/// model matrix, then the colour) drawn with gl_InstanceID, because raylib's own instancing draws
+/// nothing on this raylib version.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>Instances drawn by one call; small enough for the smallest uniform budget GL 3.3 allows.</summary>
+    public const int INSTANCES_PER_DRAW = 48;
+
+    const string INSTANCE_INPUT = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform vec4 u_instances[192];
+        uniform mat4 u_viewProjection;
+
+        vec3 instanceWorld(int base, vec3 position)
+        {
+            vec4 p = vec4(position, 1.0);
+            return vec3(dot(u_instances[base], p), dot(u_instances[base + 1], p), dot(u_instances[base + 2], p));
+        }
+        """;
+
+    /// <summary>Vertex stage of the lit and unlit colour pass.</summary>
+    public const string LIT_VERTEX = INSTANCE_INPUT + """
+
+        uniform mat4 u_lightViewProjection;
+        uniform float u_normalOffset;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec4 v_color;
+        out vec4 v_lightClip;
+
+        void main()
+        {
+            int base = gl_InstanceID * 4;
+            vec3 world = instanceWorld(base, vertexPosition);
+            // Normals go through the cofactor matrix, which keeps them right under non-uniform scale.
+            mat3 m = transpose(mat3(u_instances[base].xyz, u_instances[base + 1].xyz, u_instances[base + 2].xyz));
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = sign(dot(m[0], cross(m[1], m[2])));
+            vec3 normal = normalize(cofactor * vertexNormal) * handedness;
+            v_world = world;
+            v_normal = normal;
+            v_color = vertexColor * u_instances[base + 3];
+            // Offsetting along the normal before the shadow lookup keeps lit faces free of acne.
+            v_lightClip = u_lightViewProjection * vec4(world + normal * u_normalOffset, 1.0);
+            gl_Position = u_viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment stage: directional light with hemispheric ambient and soft (PCF) shadows, or the flat colour.</summary>
+    public const string LIT_FRAGMENT = """
+        #version 330
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec4 v_color;
+        in vec4 v_lightClip;
+        out vec4 finalColor;
+
+        uniform int u_lit;
+        uniform int u_shadows;
+        uniform vec3 u_lightDirection;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambientColor;
+        uniform float u_shadowStrength;
+        uniform vec3 u_cameraPosition;
+        uniform sampler2D u_shadowMap;
+        uniform float u_shadowTexel;
+
+        float shadowAt(vec3 coord)
+        {
+            if (coord.x <= 0.0 || coord.x >= 1.0 || coord.y <= 0.0 || coord.y >= 1.0 || coord.z >= 1.0) return 1.0;
+            float lit = 0.0;
+            // 4x4 taps between texel centres: a soft edge about three texels wide.
+            for (int y = 0; y < 4; y++)
+            {
+                for (int x = 0; x < 4; x++)
+                {
+                    vec2 offset = (vec2(x, y) - 1.5) * u_shadowTexel;
+                    float depth = texture(u_shadowMap, coord.xy + offset).r;
+                    lit += coord.z - 0.0015 <= depth ? 1.0 : 0.0;
+                }
+            }
+            return lit / 16.0;
+        }
+
+        void main()
+        {
+            if (u_lit == 0)
+            {
+                finalColor = v_color;
+                return;
+            }
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toLight = -u_lightDirection;
+            float facing = dot(n, toLight);
+            float shadow = 1.0;
+            if (u_shadows == 1 && facing > 0.0)
+                shadow = shadowAt(v_lightClip.xyz / v_lightClip.w * 0.5 + 0.5);
+            float diffuse = max(facing, 0.0) * mix(1.0 - u_shadowStrength, 1.0, shadow);
+            // Sky light from above, a little less from below: shapes read even in shadow.
+            vec3 ambient = u_ambientColor * mix(0.6, 1.0, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(u_cameraPosition - v_world);
+            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.18 * shadow * step(0.0, facing);
+            vec3 color = v_color.rgb * (ambient + u_lightColor * diffuse) + u_lightColor * highlight;
+            finalColor = vec4(color, v_color.a);
+        }
+        """;
+
+    /// <summary>Vertex stage of the shadow pass: positions in the light's view only.</summary>
+    public const string DEPTH_VERTEX = INSTANCE_INPUT + """
+
+        void main()
+        {
+            gl_Position = u_viewProjection * vec4(instanceWorld(gl_InstanceID * 4, vertexPosition), 1.0);
+        }
+        """;
+
+    /// <summary>Fragment stage of the shadow pass: depth is all it writes.</summary>
+    public const string DEPTH_FRAGMENT = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Tidepark.Engine.Rendering;
+
+/// <summary>
+/// Bursts of small camera-facing sprites for celebration effects. The engine simulates them once per
+/// frame with the world's random generator (so a seeded run is repeatable); the desktop draws them.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    static readonly List<ParticleSystem> s_enabled = new();
+
+    static ParticleSystem() => StaticState.Register(s_enabled.Clear);
+
+    Particle[] m_particles = [];
+    int m_count;
+    float m_untilRepeat;
+    bool m_repeating;
+
+    /// <summary>How many particles <see cref="Play"/> emits at once.</summary>
+    public int BurstCount = 40;
+
+    /// <summary>The most particles alive at once; further emissions are dropped.</summary>
+    public int MaxParticles = 512;
+
+    /// <summary>Seconds each particle lives.</summary>
+    public float Lifetime = 1.2f;
+
+    /// <summary>Launch speed in units per second; each particle gets between 60% and 100% of it.</summary>
+    public float StartSpeed = 5f;
+
+    /// <summary>Half-angle in degrees of the launch cone around the object's +Y; 180 sends particles every way.</summary>
+    public float Spread = 35f;
+
+    /// <summary>Diameter at emission.</summary>
+    public float StartSize = 0.3f;
+
+    /// <summary>Diameter at the end of life; the size moves linearly in between.</summary>
+    public float EndSize = 0.05f;
+
+    /// <summary>Colour at emission.</summary>
+    public Color StartColor = Color.White;
+
+    /// <summary>Colour at the end of life; the colour moves linearly in between.</summary>
+    public Color EndColor = Color.White.WithAlpha(0f);
+
+    /// <summary>Downward acceleration in units per second squared.</summary>
+    public float Gravity = 9.81f;
+
+    /// <summary>True to emit a burst when the component first runs.</summary>
+    public bool PlayOnStart;
+
+    /// <summary>Seconds between repeated bursts after the first; 0 bursts once.</summary>
+    public float RepeatInterval;
+
+    /// <summary>Every enabled system, in enable order.</summary>
+    public static IReadOnlyList<ParticleSystem> AllEnabled => s_enabled;
+
+    /// <summary>The live particles.</summary>
+    public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
+
+    /// <summary>The number of live particles.</summary>
+    public int ParticleCount => m_count;
+
+    /// <summary>True while any particle is alive.</summary>
+    public bool HasLiveParticles => m_count > 0;
+
+    /// <summary>Emits one burst of <see cref="BurstCount"/> particles, and starts repeating it when <see cref="RepeatInterval"/> is set.</summary>
+    public void Play()
+    {
+        Emit(BurstCount);
+        m_repeating = RepeatInterval > 0;
+        m_untilRepeat = RepeatInterval;
+    }
+
+    /// <summary>Stops repeated bursts; live particles finish their lives.</summary>
+    public void Stop() => m_repeating = false;
+
+    /// <summary>Emits <paramref name="count"/> particles from the object's position.</summary>
+    public void Emit(int count)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), "Cannot emit a negative number of particles.");
+        if (Lifetime <= 0) return;
+        if (m_particles.Length < MaxParticles) Array.Resize(ref m_particles, MaxParticles);
+        var random = World.Random;
+        var origin = Transform.Position;
+        var up = Transform.Up;
+        var side = Vector3.Normalize(Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var across = Vector3.Cross(up, side);
+        float minCos = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * MathUtil.DEG2RAD);
+        int room = Math.Min(count, m_particles.Length - m_count);
+        for (int i = 0; i < room; i++)
+        {
+            // Uniform over the spherical cap: cos of the angle from +Y is uniform in [minCos, 1].
+            float cos = random.Range(minCos, 1f);
+            float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+            float azimuth = random.Range(0f, MathF.Tau);
+            var direction = up * cos + side * (sin * MathF.Cos(azimuth)) + across * (sin * MathF.Sin(azimuth));
+            float speed = StartSpeed * random.Range(0.6f, 1f);
+            m_particles[m_count++] = new Particle
+            {
+                Position = origin,
+                Velocity = direction * speed,
+                Lifetime = Lifetime,
+                Size = StartSize,
+                Color = StartColor,
+            };
+        }
+    }
+
+    /// <summary>Removes every live particle and stops repeated bursts.</summary>
+    public void Clear()
+    {
+        m_count = 0;
+        m_repeating = false;
+    }
+
+    /// <summary>Advances every particle by <paramref name="deltaTime"/> seconds and drops those past their lifetime.</summary>
+    public void Simulate(float deltaTime)
+    {
+        if (deltaTime <= 0) return;
+        var gravity = new Vector3(0, -Gravity * deltaTime, 0);
+        int write = 0;
+        for (int read = 0; read < m_count; read++)
+        {
+            var p = m_particles[read];
+            p.Age += deltaTime;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity += gravity;
+            p.Position += p.Velocity * deltaTime;
+            float t = p.Age / p.Lifetime;
+            p.Size = StartSize + (EndSize - StartSize) * t;
+            p.Color = Color.Lerp(StartColor, EndColor, t);
+            m_particles[write++] = p;
+        }
+        m_count = write;
+    }
+
+    /// <summary>Emits the first burst when <see cref="PlayOnStart"/> is set.</summary>
+    protected internal override void OnStart()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    /// <summary>Runs once per frame: moves the particles by the frame's game time and emits a repeated burst when it is due.</summary>
+    protected internal override void OnUpdate()
+    {
+        float delta = World.Clock.DeltaTime;
+        Simulate(delta);
+        if (!m_repeating) return;
+        m_untilRepeat -= delta;
+        if (m_untilRepeat > 0) return;
+        Emit(BurstCount);
+        m_untilRepeat += RepeatInterval;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => s_enabled.Add(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => s_enabled.Remove(this);
+}
