@@ -1,0 +1,67 @@
+using Tidepark.Engine;
+using Tidepark.Engine.Desktop;
+using Tidepark.Engine.Platform;
+using Xunit;
+
+namespace Tidepark.Desktop.Tests;
+
+public class DesktopHostOptionsTests
+{
+    [Fact]
+    public void Parse_NoArguments_UsesThePlayersDataFolder_AndFitsTheScreen()
+    {
+        var options = DesktopHostOptions.Parse([]);
+        Assert.Equal(DataFolders.Default(), options.DataFolder);
+        Assert.Null(options.WindowSize);
+        Assert.Null(options.FrameCount);
+        Assert.False(options.Benchmark);
+    }
+
+    [Fact]
+    public void Parse_EveryOption_IsRead()
+    {
+        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--benchmark"]);
+        Assert.Equal("/tmp/x", options.DataFolder);
+        Assert.Equal((540, 960), options.WindowSize);
+        Assert.Equal(12, options.FrameCount);
+        Assert.Equal("/tmp/s.png", options.ScreenshotPath);
+        Assert.True(options.Benchmark);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("positive whole number", "--frames", "0")]
+    [InlineData("positive whole number", "--frames", "-3")]
+    [InlineData("WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("WIDTHxHEIGHT", "--window", "0x960")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    public void Parse_BadArguments_FailWithTheReason(string reason, params string[] args)
+    {
+        var error = Assert.Throws<ArgumentException>(() => DesktopHostOptions.Parse(args));
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Theory]
+    // monitor width, height → window width, height (9:16 at 85% of the height, never wider than 85% of the width)
+    [InlineData(1920, 1080, 516, 918)]
+    [InlineData(2560, 1440, 688, 1224)]
+    [InlineData(1080, 1920, 918, 1632)]
+    [InlineData(600, 1920, 510, 907)]
+    [InlineData(0, 0, 540, 960)]
+    public void FitWindow_IsPortraitAndFitsTheMonitor(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Assert.Equal((width, height), DesktopHostOptions.FitWindow(monitorWidth, monitorHeight));
+    }
+
+    [Fact]
+    public void KeyMap_GivesEveryEngineKeyItsOwnKeyboardKey()
+    {
+        var keys = Enum.GetValues<Key>();
+        Assert.Equal(keys.Length, Tidepark.Engine.Desktop.KeyMap.Keys.Distinct().Count());
+        Assert.Equal(Raylib_cs.KeyboardKey.Escape, Tidepark.Engine.Desktop.KeyMap.ToRaylib(Key.Escape));
+        Assert.Equal(Raylib_cs.KeyboardKey.Z, Tidepark.Engine.Desktop.KeyMap.ToRaylib(Key.Z));
+        Assert.Equal(Raylib_cs.KeyboardKey.Nine, Tidepark.Engine.Desktop.KeyMap.ToRaylib(Key.Digit9));
+        Assert.Equal(Raylib_cs.KeyboardKey.F12, Tidepark.Engine.Desktop.KeyMap.ToRaylib(Key.F12));
+    }
+}

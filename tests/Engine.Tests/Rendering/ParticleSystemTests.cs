@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tidepark.Engine.Rendering;
+using Xunit;
+
+namespace Tidepark.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    static Vector3[] RunBurst(int seed, int frames)
+    {
+        using var test = new TestWorld();
+        test.World.Random.InitState(seed);
+        var obj = new SceneObject("Burst");
+        obj.Transform.Position = new Vector3(1, 2, 3);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.PlayOnStart = true;
+        test.Frames(frames);
+        return particles.Particles.ToArray().Select(p => p.Position).ToArray();
+    }
+
+    [Fact]
+    public void Burst_WithTheSameSeed_IsTheSameEveryRun_AndAnotherSeedDiffers()
+    {
+        var first = RunBurst(seed: 5, frames: 20);
+        Assert.Equal(40, first.Length);
+        Assert.Equal(first, RunBurst(seed: 5, frames: 20));
+        Assert.NotEqual(first, RunBurst(seed: 6, frames: 20));
+    }
+
+    [Fact]
+    public void Simulate_MovesSizeAndColourOverLife_PullsDown_AndDropsParticlesAtTheEndOfLife()
+    {
+        using var test = new TestWorld();
+        var particles = new SceneObject("Burst").AddComponent<ParticleSystem>();
+        particles.Spread = 0f;
+        particles.StartSpeed = 10f;
+        particles.Gravity = 10f;
+        particles.Lifetime = 1f;
+        particles.StartSize = 1f;
+        particles.EndSize = 0f;
+        particles.StartColor = Color.White;
+        particles.EndColor = Color.Black.WithAlpha(0);
+        particles.Emit(3);
+
+        particles.Simulate(0.5f);
+        var p = particles.Particles[0];
+        Assert.Equal(0.5f, p.Size, 4);
+        Assert.Equal(0.5f, p.Color.R, 4);
+        Assert.Equal(0.5f, p.Color.A, 4);
+        // Straight up (no spread), launched at 60-100% of the speed and slowed by gravity.
+        Assert.Equal(0f, p.Position.X, 4);
+        Assert.InRange(p.Velocity.Y, 6f - 5f - 1e-3f, 10f - 5f + 1e-3f);
+
+        particles.Simulate(0.6f);
+        Assert.Equal(0, particles.ParticleCount);
+    }
+
+    [Fact]
+    public void Emit_BeyondMaxParticles_DropsTheRest()
+    {
+        using var test = new TestWorld();
+        var particles = new SceneObject("Burst").AddComponent<ParticleSystem>();
+        particles.MaxParticles = 50;
+        particles.Emit(30);
+        particles.Emit(30);
+        Assert.Equal(50, particles.ParticleCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => particles.Emit(-1));
+    }
+
+    [Fact]
+    public void RepeatInterval_BurstsAgainUntilStopped()
+    {
+        using var test = new TestWorld();
+        var particles = new SceneObject("Burst").AddComponent<ParticleSystem>();
+        particles.BurstCount = 10;
+        particles.Lifetime = 10f;
+        particles.RepeatInterval = 0.5f;
+        particles.Play();
+        test.Frames(31); // a little over half a second at 60 frames per second
+        Assert.Equal(20, particles.ParticleCount);
+        particles.Stop();
+        test.Frames(60);
+        Assert.Equal(20, particles.ParticleCount);
+    }
+}
