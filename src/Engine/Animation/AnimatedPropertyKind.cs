@@ -1,0 +1,23 @@
+namespace Tidepark.Engine.Animation;
+
+/// <summary>What a clip's curve writes on its target.</summary>
+public enum AnimatedPropertyKind
+{
+    /// <summary>One axis of the transform's local position ("LocalPosition.x").</summary>
+    LocalPosition,
+
+    /// <summary>One Euler angle of the transform's local rotation, in degrees ("LocalEulerAngles.y").</summary>
+    LocalEulerAngles,
+
+    /// <summary>One axis of the transform's local scale ("LocalScale.z").</summary>
+    LocalScale,
+
+    /// <summary>The object's active flag ("Active"); values of 0.5 and above activate.</summary>
+    Active,
+
+    /// <summary>A float field or property of a component ("Alpha").</summary>
+    FloatMember,
+
+    /// <summary>One channel of a colour field or property of a component ("Color.a").</summary>
+    ColorMember,
+}
