@@ -26,6 +26,12 @@ internal sealed class DesktopAudio
     readonly List<long> m_ended = new();
     bool m_ready;
 
+    /// <summary>True when a sound device is open.</summary>
+    public bool IsReady => m_ready;
+
+    /// <summary>Number of device sounds and streams now following a voice.</summary>
+    public int PlayingCount => m_handles.Count;
+
     /// <summary>Opens the audio device, if there is one.</summary>
     public void Initialise(World world)
     {
