@@ -1,10 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidepark.Engine.UI;
+using Image = Tidepark.Engine.UI.Image;
+
 namespace Tidepark.Engine.Desktop.UI;
 
-/// <summary>Draws every screen-space canvas of the world over the 3D view, in sort order.</summary>
-internal static class CanvasDrawer
+/// <summary>
+/// Draws every screen-space canvas of the world over the 3D view, in sort order: images as textured
+/// triangles, text glyph by glyph from baked font atlases, each through its element's world matrix
+/// (canvas units to screen pixels), with y flipped for raylib's top-left origin. Textures and atlases
+/// are cached by file; a steady frame allocates nothing.
+/// </summary>
+internal static partial class CanvasDrawer
 {
+    static readonly List<UIVertex> s_triangles = new();
+    static readonly Dictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, FontAtlas> s_atlases = new(StringComparer.Ordinal);
+    static float s_screenHeight;
+
     /// <summary>Called by the frame renderer after the 3D pass, inside the frame's drawing.</summary>
     public static void Draw(World world)
     {
+        var canvases = Canvas.RootCanvases;
+        if (canvases.Count == 0) return;
+        s_screenHeight = world.Screen.Height;
+
+        // Mirrored or rotated elements would flip the winding; culling has no use for flat UI.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsAlive || !canvas.IsActiveAndEnabled) continue;
+            var graphics = canvas.Graphics;
+            for (int g = 0; g < graphics.Count; g++)
+            {
+                var graphic = graphics[g];
+                if (!graphic.IsAlive || !graphic.IsActiveAndEnabled) continue;
+                switch (graphic)
+                {
+                    case Image image: DrawImage(image); break;
+                    case Text text: DrawText(text); break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Frees every cached texture and atlas; the host calls it before closing the window.</summary>
+    public static void Unload()
+    {
+        foreach (var texture in s_textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var atlas in s_atlases.Values) atlas.Dispose();
+        s_textures.Clear();
+        s_atlases.Clear();
+    }
+
+    static void DrawImage(Image image)
+    {
+        var color = ToBytes(image.DrawColor);
+        if (color.A == 0) return;
+        s_triangles.Clear();
+        image.BuildGeometry(s_triangles);
+        if (s_triangles.Count == 0) return;
+        uint texture = image.Sprite is { } sprite ? TextureOf(sprite) : Rlgl.GetTextureIdDefault();
+        var matrix = image.Transform.LocalToWorld;
+        for (int i = 0; i + 2 < s_triangles.Count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Emit(matrix, s_triangles[i]);
+            Emit(matrix, s_triangles[i + 1]);
+            Emit(matrix, s_triangles[i + 2]);
+            Rlgl.End();
+        }
+    }
+
+    static void Emit(in Matrix4x4 matrix, UIVertex vertex)
+    {
+        var p = Vector3.Transform(new Vector3(vertex.Position, 0), matrix);
+        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+        Rlgl.Vertex2f(p.X, s_screenHeight - p.Y);
+    }
+
+    static uint TextureOf(Sprite sprite)
+    {
+        if (!s_textures.TryGetValue(sprite.Path, out var texture))
+        {
+            texture = Raylib.LoadTexture(sprite.Path);
+            if (texture.Id == 0) throw new InvalidDataException($"{sprite.Path}: raylib could not load the picture.");
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            s_textures[sprite.Path] = texture;
+        }
+        return texture.Id;
+    }
+
+    static FontAtlas AtlasOf(FontFace face)
+    {
+        if (!s_atlases.TryGetValue(face.Path, out var atlas))
+        {
+            atlas = new FontAtlas(face);
+            s_atlases[face.Path] = atlas;
+        }
+        return atlas;
+    }
+
+    static Raylib_cs.Color ToBytes(Engine.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 }

@@ -13,7 +13,7 @@ public sealed partial class World
     /// Runs one frame of <paramref name="realDelta"/> seconds:
     /// sample input → physics steps owed (each: step hooks, simulation, contact and trigger hooks)
     /// → per-frame hooks → routines → scene loads and unloads → animation → late hooks
-    /// → render → deferred destroys.
+    /// → audio → canvas layout → render → deferred destroys.
     /// </summary>
     public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
     {
@@ -34,6 +34,7 @@ public sealed partial class World
         UpdateAnimation(Clock.DeltaTime);
         RunHooks(m_lateHooks, static c => c.OnLateUpdate());
         UpdateAudio(Clock.UnscaledDeltaTime);
+        UpdateCanvases();
         renderer?.Render(this);
         RunDeferredDestroys();
     }
@@ -94,4 +95,5 @@ public sealed partial class World
     partial void DispatchPhysicsEvents();
     partial void UpdateAnimation(float deltaTime);
     partial void UpdateAudio(float unscaledDeltaTime);
+    partial void UpdateCanvases();
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidepark.Engine.UI;
+
+namespace Tidepark.Engine.Desktop.UI;
+
+internal static partial class CanvasDrawer
+{
+    // Slant of synthesised italics: horizontal shift per unit of height above the baseline.
+    const float ITALIC_SLANT = 0.2f;
+
+    static void DrawText(Text text)
+    {
+        var glyphs = text.Glyphs;
+        if (glyphs.Count == 0) return;
+        var color = ToBytes(text.DrawColor);
+        if (color.A == 0) return;
+        var font = text.Font;
+        float size = text.AppliedFontSize;
+        var matrix = text.Transform.LocalToWorld;
+
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var glyph = glyphs[i];
+            var face = font.Face(glyph.Bold);
+            var atlas = AtlasOf(face);
+            if (!atlas.TryGetGlyph(glyph.Codepoint, out var source, out int offsetX, out int offsetY)) continue;
+
+            // Canvas units per atlas pixel: raylib bakes the face's ascender-to-descender height into BASE_SIZE pixels.
+            float k = size * (face.Ascender - face.Descender) / face.UnitsPerEm / FontAtlas.BASE_SIZE;
+            float pad = atlas.Padding;
+            float left = glyph.X + (offsetX - pad) * k;
+            float top = glyph.Baseline + (atlas.BaselineFromTop - offsetY + pad) * k;
+            float width = (source.Width + 2 * pad) * k;
+            float height = (source.Height + 2 * pad) * k;
+            float bottom = top - height;
+            float slantTop = glyph.Italic ? (top - glyph.Baseline) * ITALIC_SLANT : 0f;
+            float slantBottom = glyph.Italic ? (bottom - glyph.Baseline) * ITALIC_SLANT : 0f;
+
+            float u0 = (source.X - pad) / atlas.TextureWidth, u1 = (source.X + source.Width + pad) / atlas.TextureWidth;
+            float v0 = (source.Y - pad) / atlas.TextureHeight, v1 = (source.Y + source.Height + pad) / atlas.TextureHeight;
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(atlas.TextureId);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Corner(matrix, left + slantTop, top, u0, v0);
+            Corner(matrix, left + slantBottom, bottom, u0, v1);
+            Corner(matrix, left + width + slantBottom, bottom, u1, v1);
+            Corner(matrix, left + width + slantTop, top, u1, v0);
+            Rlgl.End();
+        }
+    }
+
+    static void Corner(in Matrix4x4 matrix, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), matrix);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, s_screenHeight - p.Y);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Tidepark.Engine.UI;
+
+/// <summary>How a <see cref="Button"/> shows its state on its target graphic.</summary>
+public enum ButtonTransition
+{
+    /// <summary>Not at all (an animator on the object may do it instead).</summary>
+    None,
+    /// <summary>By tinting the target graphic with the state's colour.</summary>
+    ColorTint,
+}
+
+/// <summary>
+/// A pressable control: a click (press and release on it) calls <see cref="OnClick"/> while it is
+/// interactable. Its look follows its state by tinting its target graphic: normal, pressed or disabled.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    bool m_interactable = true;
+    Graphic? m_targetGraphic;
+    ButtonTransition m_transition = ButtonTransition.ColorTint;
+    Color m_normalColor = Color.White;
+    Color m_pressedColor = new(0.78f, 0.78f, 0.78f);
+    Color m_disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    bool m_pressed;
+
+    /// <summary>The handlers a click calls.</summary>
+    public UIEvent OnClick { get; } = new();
+
+    /// <summary>Whether the button responds; a button that does not still blocks presses.</summary>
+    public bool Interactable
+    {
+        get => m_interactable;
+        set
+        {
+            m_interactable = value;
+            if (!value) m_pressed = false;
+            ApplyLook();
+        }
+    }
+
+    /// <summary>The graphic that shows the state; defaults to the graphic on the same object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => m_targetGraphic is { IsAlive: true } ? m_targetGraphic : m_targetGraphic = GetComponent<Graphic>();
+        set
+        {
+            if (m_targetGraphic != null && m_targetGraphic != value) m_targetGraphic.TintColor = Color.White;
+            m_targetGraphic = value;
+            ApplyLook();
+        }
+    }
+
+    /// <summary>How the state is shown.</summary>
+    public ButtonTransition Transition { get => m_transition; set { m_transition = value; ApplyLook(); } }
+
+    /// <summary>The tint at rest.</summary>
+    public Color NormalColor { get => m_normalColor; set { m_normalColor = value; ApplyLook(); } }
+
+    /// <summary>The tint while pressed.</summary>
+    public Color PressedColor { get => m_pressedColor; set { m_pressedColor = value; ApplyLook(); } }
+
+    /// <summary>The tint while not interactable.</summary>
+    public Color DisabledColor { get => m_disabledColor; set { m_disabledColor = value; ApplyLook(); } }
+
+    /// <summary>True between a press on the button and its release.</summary>
+    public bool IsPressed => m_pressed;
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => ApplyLook();
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable()
+    {
+        m_pressed = false;
+        if (m_targetGraphic is { IsAlive: true }) m_targetGraphic.TintColor = Color.White;
+    }
+
+    /// <inheritdoc/>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!m_interactable || !IsActiveAndEnabled) return;
+        m_pressed = true;
+        ApplyLook();
+    }
+
+    /// <inheritdoc/>
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        m_pressed = false;
+        ApplyLook();
+    }
+
+    /// <inheritdoc/>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!m_interactable || !IsActiveAndEnabled) return;
+        OnClick.Invoke();
+    }
+
+    /// <summary>Clicks the button from code, as a press and release on it would.</summary>
+    public void Press()
+    {
+        if (m_interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
+
+    void ApplyLook()
+    {
+        if (m_owner == null || m_transition != ButtonTransition.ColorTint) return;
+        var target = TargetGraphic;
+        if (target == null) return;
+        target.TintColor = !m_interactable ? m_disabledColor : m_pressed ? m_pressedColor : m_normalColor;
+    }
+}
