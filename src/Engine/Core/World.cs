@@ -47,6 +47,7 @@ public sealed partial class World
         Application = new AppServices(options.DataFolder);
         Preferences = new PreferencesStore(Path.Combine(options.DataFolder, PreferencesStore.FILE_NAME));
         m_persistentScene = new Scene(this, "Persistent", persistent: true) { IsLoaded = true };
+        if (options.ContentRoot != null) UseContentRoot(options.ContentRoot);
     }
 
     /// <summary>The options the world was created with.</summary>

@@ -1,0 +1,99 @@
+namespace Tidepark.Engine.Data;
+
+/// <summary>
+/// A world's view of its content folder: compiled scenes and templates, and loaded assets, each
+/// cached for the life of the world.
+/// </summary>
+internal sealed class ContentStore
+{
+    const string SCENES = "Scenes";
+    const string RESOURCES = "Resources";
+
+    readonly Dictionary<string, Template?> m_templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FileSpec> m_scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<(Type, string), object> m_assets = new();
+    readonly Dictionary<(Type, string), object> m_assetFiles = new();
+    readonly List<string> m_loading = new();
+
+    public ContentStore(World world, string root)
+    {
+        World = world;
+        Root = Path.GetFullPath(root);
+        if (!Directory.Exists(Root)) throw new DirectoryNotFoundException($"The content folder '{Root}' does not exist.");
+    }
+
+    public World World { get; }
+
+    /// <summary>The content folder's full path.</summary>
+    public string Root { get; }
+
+    /// <summary>True when <c>Scenes/&lt;name&gt;</c> exists; a name that leaves the content folder is refused.</summary>
+    public bool SceneExists(string name) => File.Exists(ScenePath(name));
+
+    string ScenePath(string name) => ContentPaths.Resolve(Root, SCENES, name, ContentPaths.DATA_EXTENSION, "scene name");
+
+    /// <summary>Builds the scene's objects staged, with every member set.</summary>
+    public List<SceneObject> BuildScene(string name)
+    {
+        if (!m_scenes.TryGetValue(name, out var spec))
+        {
+            var file = ScenePath(name);
+            spec = DataCompiler.Compile(File.ReadAllText(file), Display(file), this);
+            m_scenes[name] = spec;
+        }
+        return TreeBuilder.BuildFile(spec, World, this);
+    }
+
+    /// <summary>The template at <c>Resources/&lt;path&gt;</c>, or null when there is no such file.</summary>
+    /// <exception cref="InvalidDataException">The template instances itself, directly or through others.</exception>
+    public Template? LoadTemplate(string path)
+    {
+        if (m_templates.TryGetValue(path, out var cached)) return cached;
+        var file = ContentPaths.Resolve(Root, RESOURCES, path, ContentPaths.DATA_EXTENSION, "resource path");
+        if (m_loading.Contains(path)) throw new InvalidDataException($"template '{path}' instances itself ({string.Join(" -> ", m_loading)} -> {path})");
+        if (!File.Exists(file))
+        {
+            m_templates[path] = null;
+            return null;
+        }
+        m_loading.Add(path);
+        try
+        {
+            var display = Display(file);
+            var spec = DataCompiler.Compile(File.ReadAllText(file), display, this);
+            if (spec.Roots.Count != 1)
+                throw new ContentException(display, 1, 1, "objects", $"a template holds exactly one root object, found {spec.Roots.Count}");
+            var template = new Template(path, spec);
+            m_templates[path] = template;
+            return template;
+        }
+        finally
+        {
+            m_loading.Remove(path);
+        }
+    }
+
+    /// <summary>The asset of <paramref name="type"/> at the content path, or null when no such file exists.</summary>
+    /// <exception cref="InvalidOperationException">No loader is registered for the type.</exception>
+    public object? LoadAsset(Type type, string path)
+    {
+        if (m_assets.TryGetValue((type, path), out var cached)) return cached;
+        var loader = AssetLoaders.Find(type) ?? throw new InvalidOperationException($"No asset loader is registered for {type.Name}; register one with AssetLoaders.Register.");
+        var full = ContentPaths.Resolve(Root, "", path, "", "asset path");
+        string? found = File.Exists(full) ? full : null;
+        if (found == null && Path.GetExtension(path).Length == 0)
+            foreach (var extension in loader.Extensions)
+                if (File.Exists(full + extension)) { found = ContentPaths.Resolve(Root, "", path, extension, "asset path"); break; }
+        if (found == null) return null;
+        // Two spellings of one file ("a/b" and "a/b.png") share one asset.
+        if (!m_assetFiles.TryGetValue((type, found), out var asset))
+        {
+            asset = loader.Load(found);
+            m_assetFiles[(type, found)] = asset;
+        }
+        m_assets[(type, path)] = asset;
+        return asset;
+    }
+
+    string Display(string full) => Path.GetRelativePath(Root, full).Replace('\\', '/');
+}

@@ -1,0 +1,89 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tidepark.Engine.Data;
+
+/// <summary>A field or settable property that data can set, found by the code's own name.</summary>
+internal sealed class DataMemberInfo
+{
+    readonly FieldInfo? m_field;
+    readonly PropertyInfo? m_property;
+
+    public DataMemberInfo(FieldInfo field)
+    {
+        m_field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+        DeclaringType = field.DeclaringType!;
+    }
+
+    public DataMemberInfo(PropertyInfo property)
+    {
+        m_property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+        DeclaringType = property.DeclaringType!;
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+    public Type DeclaringType { get; }
+
+    public bool CanRead => m_field != null || m_property!.GetMethod != null;
+
+    public object? Get(object target) => m_field != null ? m_field.GetValue(target) : m_property!.GetValue(target);
+
+    public void Set(object target, object? value)
+    {
+        if (m_field != null) m_field.SetValue(target, value);
+        else m_property!.SetValue(target, value);
+    }
+}
+
+/// <summary>
+/// Looks up the members data may set on a type: public and private instance fields, inherited ones
+/// included, and instance properties with a setter. Fields marked <see cref="NonSerializedAttribute"/>
+/// and the engine's own bookkeeping on <see cref="Component"/> are out of reach. Cached per type.
+/// </summary>
+internal static class DataMembers
+{
+    const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    static readonly ConcurrentDictionary<(Type, string), DataMemberInfo?> s_cache = new();
+
+    public static DataMemberInfo? Find(Type type, string name) => s_cache.GetOrAdd((type, name), key => Scan(key.Item1, key.Item2));
+
+    static DataMemberInfo? Scan(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            if (t != typeof(Component))
+            {
+                var field = t.GetField(name, FLAGS);
+                if (field != null && !IsNotSerialized(field) && !field.IsLiteral && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+                    return new DataMemberInfo(field);
+                if (field != null) return null;
+            }
+            var property = t.GetProperty(name, FLAGS);
+            if (property != null && property.SetMethod != null && property.GetIndexParameters().Length == 0)
+                return new DataMemberInfo(property);
+            if (property != null) return null;
+        }
+        return null;
+    }
+
+    internal static bool IsNotSerialized(FieldInfo field) => field.IsDefined(typeof(NonSerializedAttribute), inherit: false);
+
+    /// <summary>The names data may set on <paramref name="type"/>, for error hints.</summary>
+    public static IEnumerable<string> Names(Type type)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            if (t != typeof(Component))
+                foreach (var f in t.GetFields(FLAGS))
+                    if (!IsNotSerialized(f) && !f.IsLiteral && !f.Name.Contains('<') && !typeof(Delegate).IsAssignableFrom(f.FieldType)) yield return f.Name;
+            foreach (var p in t.GetProperties(FLAGS))
+                if (p.SetMethod != null && p.GetIndexParameters().Length == 0) yield return p.Name;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Tidepark.Engine;
+
+/// <summary>Loads templates and assets of the current world's content folder by path.</summary>
+public static class Resources
+{
+    /// <summary>
+    /// The template at <c>content/Resources/&lt;path&gt;.tpd</c> when <typeparamref name="T"/> is
+    /// <see cref="Template"/>, else the asset at <c>content/&lt;path&gt;</c> through its registered loader;
+    /// null when the file does not exist. Paths that leave the content folder are refused.
+    /// </summary>
+    public static T? Load<T>(string path) where T : class => World.Current.LoadResource<T>(path);
+}

@@ -1,0 +1,40 @@
+using Tidepark.Engine.Data;
+
+namespace Tidepark.Engine;
+
+public sealed partial class World
+{
+    ContentStore? m_content;
+
+    /// <summary>True when the world was given a content folder.</summary>
+    public bool HasContent => m_content != null;
+
+    internal ContentStore Content => m_content ?? throw new InvalidOperationException("This world has no content folder; set WorldOptions.ContentRoot.");
+
+    void UseContentRoot(string root)
+    {
+        m_content = new ContentStore(this, root);
+        AddSceneSource(new ContentSceneSource(m_content));
+    }
+
+    /// <summary>
+    /// Creates a live instance of <paramref name="template"/> under <paramref name="parent"/> (or as a
+    /// root of the active scene). Every field and reference is set before the creation hooks run,
+    /// which run in hierarchy order.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var root = TreeBuilder.BuildFile(template.Spec, this, m_content)[0];
+        MakeLive(root, parent, parent == null ? ActiveSceneForNewObjects : null);
+        return root;
+    }
+
+    /// <summary>Loads a template (<c>content/Resources/&lt;path&gt;.tpd</c>) or an asset (<c>content/&lt;path&gt;</c>); null when the file does not exist.</summary>
+    public T? LoadResource<T>(string path) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (typeof(T) == typeof(Template)) return Content.LoadTemplate(path) as T;
+        return (T?)Content.LoadAsset(typeof(T), path);
+    }
+}

@@ -1,0 +1,84 @@
+using Xunit;
+
+namespace Tidepark.Engine.Tests.Data;
+
+/// <summary>Bad content fails loudly, naming the file, the line:column and the field.</summary>
+public class ContentErrorTests : IDisposable
+{
+    readonly string m_content = Path.Combine(Path.GetTempPath(), "tidepark-content", Guid.NewGuid().ToString("N"));
+
+    public ContentErrorTests()
+    {
+        Directory.CreateDirectory(Path.Combine(m_content, "Scenes"));
+        Directory.CreateDirectory(Path.Combine(m_content, "Resources", "Parts"));
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Probe.tpd"),
+            "{ objects: [ { name: \"P\", components: [ { type: \"DataProbe\" } ] } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Loop.tpd"),
+            "{ objects: [ { template: \"Parts/Loop\" } ] }");
+    }
+
+    public void Dispose() => Directory.Delete(m_content, recursive: true);
+
+    // Each row is the scene's first object, on line 2; '§' marks where the error must point
+    // (it is removed before loading). Without a mark the error points at the start of line 3.
+    [Theory]
+    [InlineData("{ name: \"A\" ", "objects[0]", "expected ',' or '}' but found ']'")]
+    [InlineData("{ name: §A }", "objects[0].name", "unexpected word 'A'")]
+    [InlineData("{ name: §\"A }", "objects[0].name", "unterminated string")]
+    [InlineData("{ §nmae: \"A\" }", "objects[0].nmae", "unknown object key 'nmae'")]
+    [InlineData("{ name: \"A\", §name: \"B\" }", "objects[0]", "duplicate key 'name'")]
+    [InlineData("{ components: [ { type: §\"NoSuchThing\" } ] }", "objects[0].components[0].type", "unknown component type 'NoSuchThing'")]
+    [InlineData("{ components: [ { type: \"DataProbe\", §m_Value: 1 } ] }", "objects[0].components[0].m_Value", "DataProbe has no field or settable property 'm_Value' (did you mean 'm_value'?)")]
+    [InlineData("{ components: [ { type: \"DataProbe\", m_value: §\"many\" } ] }", "objects[0].components[0].m_value", "DataProbe.m_value expects a whole number (Int32), found string \"many\"")]
+    [InlineData("{ components: [ { type: \"DataProbe\", m_value: §1.5 } ] }", "objects[0].components[0].m_value", "expects a whole number")]
+    [InlineData("{ components: [ { type: \"DataController\", m_mood: §\"Sleepy\" } ] }", "objects[0].components[0].m_mood", "'Sleepy' is not a Mood (one of: Calm, Eager)")]
+    [InlineData("{ components: [ { type: \"DataController\", m_tint: §\"red\" } ] }", "objects[0].components[0].m_tint", "'red' is not a colour")]
+    [InlineData("{ components: [ { type: \"DataController\", m_size: §[1] } ] }", "objects[0].components[0].m_size", "list of 2 numbers")]
+    [InlineData("{ components: [ { type: \"DataController\", m_note: §{ Text: \"x\" } } ] }", "objects[0].components[0].m_note", "of type Note, which data cannot set")]
+    [InlineData("{ components: [ { type: \"DataProbe\", m_peer: { ref: §\"ghost\" } } ] }", "objects[0].components[0].m_peer.ref", "no object with id 'ghost'")]
+    [InlineData("{ id: \"a\", components: [ { type: \"DataProbe\", m_peer: { ref: §\"a/Missing\" } } ] }", "objects[0].components[0].m_peer.ref", "object 'a' has no child at path 'Missing'")]
+    [InlineData("{ id: \"a\", name: \"A\", components: [ { type: \"DataController\", m_probe: { ref: §\"a\" } } ] }", "objects[0].components[0].m_probe.ref", "object 'A' has no DataProbe component")]
+    [InlineData("{ template: §\"Parts/Nope\" }", "objects[0].template", "missing template 'Parts/Nope'")]
+    [InlineData("{ template: §\"../Scenes/Bad\" }", "objects[0].template", "leaves the content folder")]
+    [InlineData("{ template: \"Parts/Probe\", overrides: [ §{ path: \"Q\", active: false } ] }", "objects[0].overrides[0]", "has no child at path 'Q'")]
+    [InlineData("{ template: \"Parts/Probe\", overrides: [ { components: [ §{ type: \"DataController\" } ] } ] }", "objects[0].overrides[0].components[0]", "has no DataController component to override")]
+    [InlineData("{ id: \"a\", components: [ { type: \"DataController\", m_onPress: [ §{ Target: { ref: \"a\" }, Method: \"Jump\" } ] } ] }", "objects[0].components[0].m_onPress[0]", "public method Jump")]
+    [InlineData("{ layer: §40 }", "objects[0].layer", "layer must be 0 to 31")]
+    public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
+    {
+        int mark = objectLine.IndexOf('§');
+        var (line, column) = mark < 0 ? (3, 1) : (2, mark + 1);
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Bad.tpd"), "{ objects: [\n" + objectLine.Replace("§", "") + "\n] }\n");
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Bad"));
+
+        Assert.Equal(("Scenes/Bad.tpd", line, column, field), (error.File, error.Line, error.Column, error.Field));
+        Assert.Contains(reason, error.Reason);
+        Assert.StartsWith($"Scenes/Bad.tpd:{line}:{column}: {field}: ", error.Message);
+    }
+
+    [Fact]
+    public void LoadScene_TemplateThatInstancesItself_NamesTheTemplateFile()
+    {
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Uses.tpd"), "{ objects: [ { template: \"Parts/Loop\" } ] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Uses"));
+
+        Assert.Equal(("Resources/Parts/Loop.tpd", 1, 26, "objects[0].template"), (error.File, error.Line, error.Column, error.Field));
+        Assert.Contains("instances itself", error.Reason);
+    }
+
+    [Fact]
+    public void LoadScene_BadTemplate_NamesTheTemplateFile()
+    {
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Broken.tpd"), "{ objects: [ { name: \"B\", layer: \"x\" } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Uses.tpd"), "{ objects: [ { template: \"Parts/Broken\" } ] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Uses"));
+
+        Assert.Equal(("Resources/Parts/Broken.tpd", 1, 34, "objects[0].layer"), (error.File, error.Line, error.Column, error.Field));
+    }
+}
