@@ -1,0 +1,59 @@
+using System.Collections;
+using MDCore;
+
+namespace MDHaptics.Haptics;
+
+/// <summary>
+/// Short vibration feedback by kind, unless the player switched it off or the device cannot give
+/// it. The switch lives in the save store, so a change takes effect at the next pulse.
+/// </summary>
+public sealed partial class HapticsManager : Component
+{
+    /// <summary>The save key of the player's switch.</summary>
+    public const string KEY_HAPTIC_ENABLED = "haptic_enabled";
+
+    HapticsBase? m_haptics;
+    bool m_supported;
+
+    /// <summary>Creates the back end and asks it once whether this device gives feedback.</summary>
+    public void Initialise()
+    {
+        m_haptics = new HapticsCameraShake();
+        m_supported = m_haptics.IsSupported();
+    }
+
+    /// <summary>The player's switch, read from the save store on every access (default on) and stored at once when set.</summary>
+    public bool Enabled
+    {
+        get => Umbrella.Instance.Core.GetBool(KEY_HAPTIC_ENABLED, true);
+        set => Umbrella.Instance.Core.SetBool(KEY_HAPTIC_ENABLED, value);
+    }
+
+    /// <summary>Whether the device gives feedback, fixed at initialisation.</summary>
+    public bool Supported => m_supported;
+
+    /// <summary>One feedback pulse, when there is a back end, the device supports it and the switch is on.</summary>
+    public void Trigger(HapticType type)
+    {
+        if (m_haptics == null || !m_supported || !Enabled) return;
+        m_haptics.Trigger((int)type);
+    }
+
+    /// <summary>Starts a burst of pulses at random intervals below <paramref name="timeBetweenHapticsBurst"/> seconds.</summary>
+    public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f, HapticType hapticType = HapticType.MEDIUM, bool useRealTime = false)
+    {
+        StartRoutine(PlayBurstSequence(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime));
+    }
+
+    IEnumerator PlayBurstSequence(int hapticBurstAmount, float timeBetweenHaptics, HapticType hapticType, bool useRealTime)
+    {
+        var random = new RandomGenerator(Environment.TickCount);
+        for (int i = 0; i < hapticBurstAmount; i++)
+        {
+            Trigger(hapticType);
+            // A fraction in [0, 1): the top 24 bits over 2^24.
+            float wait = timeBetweenHaptics * ((random.NextUInt() >> 8) / 16777216f);
+            yield return useRealTime ? new WaitRealSeconds(wait) : new WaitSeconds(wait);
+        }
+    }
+}
