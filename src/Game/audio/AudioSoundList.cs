@@ -1,0 +1,18 @@
+namespace MDAudio;
+
+/// <summary>The game's named sounds; clips and volumes are content data.</summary>
+public sealed class AudioSoundList
+{
+    public AudioClipReference Example = new();
+    public AudioClipReference ButtonPositive = new();
+    public AudioClipReference ButtonNegative = new();
+    public AudioClipReference AutoButton = new();
+    public AudioClipReference UpgradeButton = new();
+    public AudioClipReference Talk = new();
+    public AudioClipReference NewRecord = new();
+    public AudioClipReference PrizeBoxCoins = new();
+    public AudioClipReference PrizeBoxTopReward = new();
+    public AudioClipReference PrizeBoxKeyUnlocked = new();
+    public AudioClipReference MusicMain = new();
+    public AudioClipReference MusicMenu = new();
+}
