@@ -22,8 +22,11 @@ public sealed partial class HapticsManager : Component
         m_supported = m_haptics.IsSupported();
     }
 
-    /// <summary>The player's switch, read from the save store on every access (default on) and stored at once when set.</summary>
-    public bool Enabled
+    /// <summary>
+    /// The player's switch, read from the save store on every access (default on) and stored at
+    /// once when set. It hides the component's own enabled flag, which the manager never changes.
+    /// </summary>
+    public new bool Enabled
     {
         get => Umbrella.Instance.Core.GetBool(KEY_HAPTIC_ENABLED, true);
         set => Umbrella.Instance.Core.SetBool(KEY_HAPTIC_ENABLED, value);

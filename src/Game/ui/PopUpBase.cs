@@ -4,8 +4,9 @@ using MDCore.Utils;
 namespace MDCore.UI;
 
 /// <summary>
-/// Base of every pop-up: counts the open ones, closes itself (callback first, then its object)
-/// and closes on the device back key when it is the only one open.
+/// Base of every pop-up: opens from a template on the core canvas, counts the open ones, closes
+/// itself (click sound, callback, then its object) and closes on the device back key when it is
+/// the only one open.
 /// </summary>
 public abstract class PopUpBase : BaseBehaviour
 {
@@ -20,6 +21,37 @@ public abstract class PopUpBase : BaseBehaviour
     protected Action? m_closedcallback;
 
     bool m_initialised;
+
+    /// <summary>Opens the template at resource <paramref name="path"/> as a pop-up; a path that names no template is an error.</summary>
+    public static T? ShowPopup<T>(string path, Action? closedCallback = null) where T : PopUpBase
+    {
+        var template = Resources.Load<Template>(path) ?? throw new InvalidOperationException($"No pop-up template at '{path}'.");
+        return ShowPopup<T>(template, closedCallback);
+    }
+
+    /// <summary>Instantiates <paramref name="template"/> at top level and opens it on the core canvas.</summary>
+    public static T? ShowPopup<T>(Template template, Action? closedCallback = null) where T : PopUpBase
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return InitialisePopup<T>(template.Instantiate(), closedCallback);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="model"/> onto the core canvas, on top of everything there, and opens its
+    /// pop-up of type <typeparamref name="T"/>; null without a canvas or without such a component.
+    /// </summary>
+    public static T? InitialisePopup<T>(SceneObject? model, Action? closedCallback = null) where T : PopUpBase
+    {
+        var canvas = MDCore.Umbrella.Instance.Core.GetCanvas();
+        if (canvas == null || model == null) return null;
+        model.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+        model.Transform.SetAsLastSibling();
+        var popup = model.GetComponent<T>();
+        if (popup == null) return null;
+        CoreEvents.SendPopupShownEvent(popup);
+        popup.InitialiseBase(closedCallback);
+        return popup;
+    }
 
     /// <summary>True while at least one pop-up is open.</summary>
     public static bool IsTherePopupActive() => s_popupsActive > 0;
@@ -44,6 +76,8 @@ public abstract class PopUpBase : BaseBehaviour
     /// <summary>Closes the pop-up: the closed callback runs, then the object is destroyed at the end of the frame.</summary>
     public virtual void Close()
     {
+        var sounds = MDCore.Umbrella.Instance.Audio.AudioSoundList;
+        if (sounds != null) MDCore.Umbrella.Instance.Audio.PlaySFX(sounds.ButtonNegative, 0, true, false, null, MDAudio.AudioManager.CHANNEL_SFX, 1f);
         m_closedcallback?.Invoke();
         SceneObject.Destroy(SceneObject);
     }

@@ -3,6 +3,7 @@ using MDCore.SaveData;
 using MDCore.Stats;
 using MDCore.UI;
 using MDCore.Utils;
+using Tidepark.Engine.UI;
 
 namespace MDCore;
 
