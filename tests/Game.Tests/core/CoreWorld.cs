@@ -1,9 +1,16 @@
+using MDCore;
+using MDCore.SaveData;
+using MDCore.Stats;
 using Tidepark.Engine;
 using Tidepark.Engine.Hosting;
 
 namespace Tidepark.Game.Tests.Core;
 
-/// <summary>A headless host in a temporary data folder, removed afterwards; a second world can reuse the folder to model a restart.</summary>
+/// <summary>
+/// A headless host in a temporary data folder, removed afterwards. <see cref="StartCore"/> brings
+/// up the save store and the use statistics as start-up does; <see cref="Restart"/> models the next
+/// run of the application on the same folder.
+/// </summary>
 public sealed class CoreWorld : IDisposable
 {
     readonly bool m_ownsFolder;
@@ -18,11 +25,29 @@ public sealed class CoreWorld : IDisposable
     public string DataFolder { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;
+    public SaveDataManager? Store { get; private set; }
+    public UseStatsManager? Stats { get; private set; }
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Starts a fresh world on the same data folder, as the next run of the application would.</summary>
-    public CoreWorld Restart() => new(DataFolder);
+    /// <summary>The core step of start-up: the save store, the use statistics, the core access group.</summary>
+    public CoreWorld StartCore()
+    {
+        Store = new SaveDataManager();
+        Store.Initialise(new ProjectSaveDataInterface());
+        Stats = new UseStatsManager();
+        Stats.Initialise(Store);
+        Umbrella.Instance.InitialiseCoreUmbrella(Store, Stats, null, null, null, null);
+        return this;
+    }
+
+    /// <summary>Saves everything to the device and starts a fresh world on the same data folder, as the next run would.</summary>
+    public CoreWorld Restart()
+    {
+        Host.Quit();
+        Store?.Save();
+        return new CoreWorld(DataFolder);
+    }
 
     public void Dispose()
     {

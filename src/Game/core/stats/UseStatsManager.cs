@@ -16,17 +16,6 @@ public sealed class UseStatsManager
     public const string TRIGGER_TYPE_TIME_SINCE_INSTALL = "time_since_install";
     public const string TRIGGER_TYPE_TIME_SINCE_SESSION_START = "time_since_session_start";
 
-    const string KEY_INSTALL_TIME = "stats_install_time";
-    const string KEY_BOOT_COUNT = "stats_boot_count";
-    const string KEY_BOOT_COUNT_THIS_VERSION = "stats_boot_count_this_version";
-    const string KEY_SESSION_COUNT = "stats_session_count";
-    const string KEY_SESSION_COUNT_THIS_VERSION = "stats_session_count_this_version";
-    const string KEY_SESSION_FINISHED_TIME_STAMP = "stats_session_finished_time_stamp";
-    const string KEY_ACCUMULATIVE_SESSION_TIME = "accumulative_session_time";
-    const string KEY_TOTAL_NUMBER_OF_PLAYS = "total_number_of_plays";
-    const string KEY_INTERSTITIALS_WATCHED = "interstitials_watched";
-    const string KEY_CURRENT_INSTALL_VERSION = "current_install_version";
-    const string KEY_ORIGINAL_INSTALL_VERSION = "original_install_version";
 
     int m_gamesPlayedThisBoot;
     long m_sessionStartTime;
@@ -46,16 +35,16 @@ public sealed class UseStatsManager
         m_initialisingStore = saveDataManager;
         try
         {
-            if (GetLong(KEY_INSTALL_TIME) == 0) SetLong(KEY_INSTALL_TIME, TimeUtils.GetEpochTimeMills());
-            Increment(KEY_BOOT_COUNT);
-            Increment(KEY_BOOT_COUNT_THIS_VERSION);
-            if (GetString(KEY_CURRENT_INSTALL_VERSION, "") != Version)
+            if (GetLong(BucketUseStats.INSTALL_TIME) == 0) SetLong(BucketUseStats.INSTALL_TIME, TimeUtils.GetEpochTimeMills());
+            Increment(BucketUseStats.BOOT_COUNT);
+            Increment(BucketUseStats.BOOT_COUNT_THIS_VERSION);
+            if (GetString(BucketUseStats.CURRENT_INSTALL_VERSION, "") != Version)
             {
-                SetInt(KEY_SESSION_COUNT_THIS_VERSION, 0);
-                SetInt(KEY_BOOT_COUNT_THIS_VERSION, 0);
-                SetString(KEY_CURRENT_INSTALL_VERSION, Version);
+                SetInt(BucketUseStats.SESSION_COUNT_THIS_VERSION, 0);
+                SetInt(BucketUseStats.BOOT_COUNT_THIS_VERSION, 0);
+                SetString(BucketUseStats.CURRENT_INSTALL_VERSION, Version);
             }
-            if (string.IsNullOrEmpty(GetString(KEY_ORIGINAL_INSTALL_VERSION, ""))) SetString(KEY_ORIGINAL_INSTALL_VERSION, Version);
+            if (string.IsNullOrEmpty(GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, ""))) SetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, Version);
         }
         finally
         {
@@ -69,13 +58,13 @@ public sealed class UseStatsManager
         long now = TimeUtils.GetEpochTimeMills();
         if (paused)
         {
-            SetLong(KEY_SESSION_FINISHED_TIME_STAMP, now);
-            SetLong(KEY_ACCUMULATIVE_SESSION_TIME, GetLong(KEY_ACCUMULATIVE_SESSION_TIME) + (now - m_sessionStartTime));
+            SetLong(BucketUseStats.SESSION_FINISHED_TIME_STAMP, now);
+            SetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME, GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME) + (now - m_sessionStartTime));
         }
         else
         {
-            Increment(KEY_SESSION_COUNT);
-            Increment(KEY_SESSION_COUNT_THIS_VERSION);
+            Increment(BucketUseStats.SESSION_COUNT);
+            Increment(BucketUseStats.SESSION_COUNT_THIS_VERSION);
             m_sessionStartTime = now;
         }
     }
@@ -84,11 +73,11 @@ public sealed class UseStatsManager
     public void RecordANewPlay()
     {
         m_gamesPlayedThisBoot++;
-        Increment(KEY_TOTAL_NUMBER_OF_PLAYS);
+        Increment(BucketUseStats.TOTAL_NUMBER_OF_PLAYS);
         CoreEvents.SendNewPlayRecordedEvent();
     }
 
-    public long GetInstallTime() => GetLong(KEY_INSTALL_TIME);
+    public long GetInstallTime() => GetLong(BucketUseStats.INSTALL_TIME);
 
     public long GetTimeSinceInstallTime() => TimeUtils.GetEpochTimeMills() - GetInstallTime();
 
@@ -96,24 +85,24 @@ public sealed class UseStatsManager
 
     public long GetTimeSinceSessionStartTime() => TimeUtils.GetEpochTimeMills() - m_sessionStartTime;
 
-    public long GetLastSessionFinishedTimeStamp() => GetLong(KEY_SESSION_FINISHED_TIME_STAMP);
+    public long GetLastSessionFinishedTimeStamp() => GetLong(BucketUseStats.SESSION_FINISHED_TIME_STAMP);
 
     /// <summary>Foreground time of the finished sessions plus the running one, in milliseconds.</summary>
-    public long GetAccumulativeSessionTime() => GetLong(KEY_ACCUMULATIVE_SESSION_TIME) + (TimeUtils.GetEpochTimeMills() - m_sessionStartTime);
+    public long GetAccumulativeSessionTime() => GetLong(BucketUseStats.ACCUMULATIVE_SESSION_TIME) + (TimeUtils.GetEpochTimeMills() - m_sessionStartTime);
 
     /// <summary>The same in whole seconds, truncated toward zero.</summary>
     public long GetAccumulativeSessionTimeSeconds() => GetAccumulativeSessionTime() / 1000;
 
-    public int GetNumberOfBoots() => GetInt(KEY_BOOT_COUNT);
+    public int GetNumberOfBoots() => GetInt(BucketUseStats.BOOT_COUNT);
 
-    public int GetNumberOfBootsThisVersion() => GetInt(KEY_BOOT_COUNT_THIS_VERSION);
+    public int GetNumberOfBootsThisVersion() => GetInt(BucketUseStats.BOOT_COUNT_THIS_VERSION);
 
-    public int GetNumberOfSessions() => GetInt(KEY_SESSION_COUNT);
+    public int GetNumberOfSessions() => GetInt(BucketUseStats.SESSION_COUNT);
 
-    public int GetNumberOfSessionsThisVersion() => GetInt(KEY_SESSION_COUNT_THIS_VERSION);
+    public int GetNumberOfSessionsThisVersion() => GetInt(BucketUseStats.SESSION_COUNT_THIS_VERSION);
 
     /// <summary>True when the first start was of another version than this one.</summary>
-    public bool GetHasBeenUpdated() => GetString(KEY_ORIGINAL_INSTALL_VERSION, "") != Version;
+    public bool GetHasBeenUpdated() => GetString(BucketUseStats.ORIGINAL_INSTALL_VERSION, "") != Version;
 
     /// <summary>The install time as a UTC date-time.</summary>
     public DateTime DateTimeSinceInstall() => TimeUtils.GetDateTimeFromEpochTime(GetInstallTime());
@@ -125,11 +114,11 @@ public sealed class UseStatsManager
     public int NumberOfDaysSinceInstallIgnoringTime() =>
         (TimeUtils.LocalDate(TimeUtils.UtcNow) - TimeUtils.LocalDate(DateTimeSinceInstall())).Days;
 
-    public int GetTotalNumberOfPlays() => GetInt(KEY_TOTAL_NUMBER_OF_PLAYS);
+    public int GetTotalNumberOfPlays() => GetInt(BucketUseStats.TOTAL_NUMBER_OF_PLAYS);
 
     public int GetNumberOfPlaysThisBoot() => m_gamesPlayedThisBoot;
 
-    public int GetInterstitialsWatched() => GetInt(KEY_INTERSTITIALS_WATCHED);
+    public int GetInterstitialsWatched() => GetInt(BucketUseStats.INTERSTITIALS_WATCHED);
 
     // Reads and writes go to the store start-up handed over while initialising, else to the service object's.
     int GetInt(string key) => m_initialisingStore?.GetIntInternal(key, null, 0) ?? Umbrella.Instance.Core.GetInt(key, 0);

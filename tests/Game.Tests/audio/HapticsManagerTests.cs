@@ -1,0 +1,84 @@
+using MDCore;
+using MDHaptics.Haptics;
+using Tidepark.Engine;
+using Tidepark.Engine.Rendering;
+using Tidepark.Game.Tests.Core;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Audio;
+
+public class HapticsManagerTests : IDisposable
+{
+    readonly CoreWorld m_world = new();
+    readonly HapticsManager m_manager;
+
+    public HapticsManagerTests()
+    {
+        m_world.StartCore();
+        m_manager = new SceneObject("Haptics").AddComponent<HapticsManager>();
+        m_manager.Initialise();
+        Umbrella.Instance.InitialiseHapticsUmbrella(m_manager);
+    }
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void Trigger_SwitchOff_GivesNothing_SwitchingOnTakesEffectAtOnce()
+    {
+        Umbrella.Instance.Haptics.SetEnabled(false);
+        Mardle.TriggerHaptics(HapticsManager.HapticType.HEAVY);
+        Assert.Equal(0, CameraShake.Count);
+
+        Umbrella.Instance.Haptics.SetEnabled(true);
+        Mardle.TriggerHaptics(HapticsManager.HapticType.HEAVY);
+        Assert.Equal(1, CameraShake.Count);
+        Assert.True(CameraShake.IsShaking);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, CameraShake.Offset);
+    }
+
+    [Fact]
+    public void Enabled_IsTheSavedSwitch_DefaultOn()
+    {
+        Assert.True(m_manager.Enabled);
+        m_manager.Enabled = false;
+        Assert.False(Mardle.GetBool(HapticsManager.KEY_HAPTIC_ENABLED, true));
+        Assert.True(m_manager.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Trigger_BeforeInitialise_GivesNothing()
+    {
+        var fresh = new SceneObject("other").AddComponent<HapticsManager>();
+
+        fresh.Trigger(HapticsManager.HapticType.MEDIUM);
+
+        Assert.Equal(0, CameraShake.Count);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void TriggerBurst_GivesEachPulseAfterAWaitBelowTheInterval(int amount, bool useRealTime)
+    {
+        m_manager.TriggerBurst(amount, 0.2f, HapticsManager.HapticType.MEDIUM, useRealTime);
+
+        Assert.Equal(Math.Min(amount, 1), CameraShake.Count);
+        // Each wait is below 0.2 s, so the last pulse comes within 0.4 s of the first.
+        m_world.Host.RunSeconds(0.45f);
+        Assert.Equal(amount, CameraShake.Count);
+    }
+
+    [Fact]
+    public void TriggerBurst_GameTimeStopped_WaitsUnlessRealTime()
+    {
+        Time.TimeScale = 0f;
+        m_manager.TriggerBurst(2, 0.2f, HapticsManager.HapticType.MEDIUM, useRealTime: false);
+        m_world.Host.RunSeconds(0.5f);
+        Assert.Equal(1, CameraShake.Count);
+
+        m_manager.TriggerBurst(2, 0.2f, HapticsManager.HapticType.MEDIUM, useRealTime: true);
+        m_world.Host.RunSeconds(0.5f);
+        Assert.Equal(3, CameraShake.Count);
+    }
+}
