@@ -54,7 +54,7 @@ public class PopUpBaseTests : IDisposable
 
         Assert.NotNull(popup);
         Assert.Same(canvas.Transform, model.Transform.Parent);
-        Assert.Same(model.Transform, canvas.Transform.Children[^1]);
+        Assert.Same(model.Transform, canvas.Transform.GetChild(canvas.Transform.ChildCount - 1));
         Assert.Equal(1, PopUpBase.NumPopupsActive());
         popup!.OnClosedPopUpPressed();
         m_world.Frames(1);
