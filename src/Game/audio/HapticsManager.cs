@@ -1,5 +1,6 @@
 using System.Collections;
 using MDCore;
+using Tidepark.Engine.UI;
 
 namespace MDHaptics.Haptics;
 
@@ -9,6 +10,9 @@ namespace MDHaptics.Haptics;
 /// </summary>
 public sealed partial class HapticsManager : Component
 {
+    /// <summary>Controls with this tag give no feedback when pressed.</summary>
+    public const string DONT_TRIGGER_HAPTIC_TAG = "DontTriggerHaptic";
+
     /// <summary>The save key of the player's switch.</summary>
     public const string KEY_HAPTIC_ENABLED = "haptic_enabled";
 
@@ -46,6 +50,18 @@ public sealed partial class HapticsManager : Component
     public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f, HapticType hapticType = HapticType.MEDIUM, bool useRealTime = false)
     {
         StartRoutine(PlayBurstSequence(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime));
+    }
+
+    /// <summary>
+    /// Runs every frame after the per-frame work, once the event system has taken this frame's
+    /// press: a press on a control gives a selection pulse.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        if (!Input.PointerDown || !Enabled) return;
+        var selected = EventSystem.Current?.SelectedObject;
+        if (selected == null || selected.GetComponent<Button>() == null || selected.Tag == DONT_TRIGGER_HAPTIC_TAG) return;
+        Umbrella.Instance.Haptics.Trigger(HapticType.SELECTION);
     }
 
     IEnumerator PlayBurstSequence(int hapticBurstAmount, float timeBetweenHaptics, HapticType hapticType, bool useRealTime)

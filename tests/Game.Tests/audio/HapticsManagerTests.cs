@@ -1,7 +1,9 @@
 using MDCore;
 using MDHaptics.Haptics;
 using Tidepark.Engine;
+using System.Numerics;
 using Tidepark.Engine.Rendering;
+using Tidepark.Engine.UI;
 using Tidepark.Game.Tests.Core;
 using Xunit;
 
@@ -80,5 +82,29 @@ public class HapticsManagerTests : IDisposable
         m_manager.TriggerBurst(2, 0.2f, HapticsManager.HapticType.MEDIUM, useRealTime: true);
         m_world.Host.RunSeconds(0.5f);
         Assert.Equal(3, CameraShake.Count);
+    }
+
+    [Theory]
+    [InlineData("", true, 1)]
+    [InlineData(HapticsManager.DONT_TRIGGER_HAPTIC_TAG, true, 0)]
+    [InlineData("", false, 0)]
+    public void PressOnAControl_GivesASelectionPulse_UnlessTaggedOrSwitchedOff(string tag, bool enabled, int pulses)
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var control = new SceneObject("Control", canvas.Transform) { Tag = tag };
+        control.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 100);
+        control.AddComponent<Image>();
+        control.AddComponent<Button>();
+        m_manager.Enabled = enabled;
+
+        m_world.Host.Input.Press(new Vector2(270, 480));
+        m_world.Frames(1);
+        m_world.Host.Input.Release();
+        m_world.Frames(1);
+        m_world.Host.Input.Press(new Vector2(10, 10)); // on nothing: no pulse
+        m_world.Frames(1);
+
+        Assert.Equal(pulses, CameraShake.Count);
     }
 }

@@ -1,5 +1,7 @@
 using MDCore.Debugging;
+using System.Numerics;
 using Tidepark.Engine;
+using Tidepark.Engine.UI;
 using Xunit;
 
 namespace Tidepark.Game.Tests.Core.Log;
@@ -41,6 +43,31 @@ public class AssertManagerTests
 
         manager.HandleError("CORE", "other");
         Assert.Equal("CORE\nother", manager.OpenDialog!.Text);
+        Debugger.CloseFileStream();
+    }
+
+    [Fact]
+    public void Dialog_IsDrawnOnTopOfEveryCanvas_AndItsCloseButtonCloses()
+    {
+        using var world = new CoreWorld();
+        Debugger.Init(typeof(SharedSystems.Systems));
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var manager = Debugger.AssertManager!;
+        manager.HandleError("CORE", "broken");
+        var dialog = manager.OpenDialog!;
+
+        Assert.Equal("CORE\nbroken", dialog.SceneObject.GetComponentInChildren<Text>()!.Content);
+        Assert.Same(dialog.SceneObject.GetComponent<Canvas>(), Canvas.RootCanvases.MaxBy(c => c.SortOrder));
+
+        // The close button covers the lower left of the screen.
+        world.Host.Input.Press(new Vector2(140, 110));
+        world.Frames(1);
+        world.Host.Input.Release();
+        world.Frames(1);
+
+        Assert.Null(manager.OpenDialog);
+        Assert.False(dialog.SceneObject.IsAlive);
+        Assert.Equal(1f, Time.TimeScale);
         Debugger.CloseFileStream();
     }
 }
