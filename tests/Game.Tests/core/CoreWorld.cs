@@ -15,11 +15,11 @@ public sealed class CoreWorld : IDisposable
 {
     readonly bool m_ownsFolder;
 
-    public CoreWorld(string? dataFolder = null)
+    public CoreWorld(string? dataFolder = null, string? contentRoot = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidepark-game-tests", Guid.NewGuid().ToString("N"));
         m_ownsFolder = dataFolder == null;
-        Host = new HeadlessHost(new WorldOptions { DataFolder = DataFolder });
+        Host = new HeadlessHost(new WorldOptions { DataFolder = DataFolder, ContentRoot = contentRoot });
     }
 
     public string DataFolder { get; }

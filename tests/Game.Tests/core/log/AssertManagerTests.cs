@@ -57,7 +57,9 @@ public class AssertManagerTests
         var dialog = manager.OpenDialog!;
 
         Assert.Equal("CORE\nbroken", dialog.SceneObject.GetComponentInChildren<Text>()!.Content);
-        Assert.Same(dialog.SceneObject.GetComponent<Canvas>(), Canvas.RootCanvases.MaxBy(c => c.SortOrder));
+        var canvas = dialog.SceneObject.GetComponent<Canvas>()!;
+        Assert.True(canvas.IsRootCanvas);
+        Assert.Equal(short.MaxValue, canvas.SortOrder);
 
         // The close button covers the lower left of the screen.
         world.Host.Input.Press(new Vector2(140, 110));
