@@ -29,8 +29,11 @@ internal sealed class MemberAccessor
 
     static MemberAccessor Build(Type type, string name)
     {
-        const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        MemberInfo? member = (MemberInfo?)type.GetField(name, FLAGS) ?? type.GetProperty(name, FLAGS);
+        // Private members of base classes (a graphic's m_color) are only found on their declaring type.
+        const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        MemberInfo? member = null;
+        for (var t = type; t != null && member == null; t = t.BaseType)
+            member = (MemberInfo?)t.GetField(name, FLAGS) ?? t.GetProperty(name, FLAGS);
         Type memberType = member switch
         {
             FieldInfo f when !f.IsInitOnly => f.FieldType,

@@ -6,8 +6,15 @@ namespace Tidepark.Engine.Tests.Animation;
 
 public class AnimatorTests
 {
+    abstract class Shaded : Component
+    {
+        Color m_shade = Color.Black;
+
+        public Color Shade => m_shade;
+    }
+
     /// <summary>Receives animation events and carries members that clips animate.</summary>
-    sealed class Probe : Component
+    sealed class Probe : Shaded
     {
         public readonly List<string> Calls = new();
         public Color Tint = Color.White;
@@ -184,13 +191,15 @@ public class AnimatorTests
         using var tw = new TestWorld(frameTime: 0.25f);
         var fade = new AnimationClip("fade", 1f)
             .SetCurve("", typeof(Probe), "Tint.a", new AnimationCurve(new Keyframe(0, 1, interpolation), new Keyframe(1, 0, interpolation)))
-            .SetCurve("", typeof(Probe), "Glow", AnimationCurve.Linear((0, 2), (1, 4)));
+            .SetCurve("", typeof(Probe), "Glow", AnimationCurve.Linear((0, 2), (1, 4)))
+            .SetCurve("", typeof(Probe), "m_shade.g", AnimationCurve.Linear((0, 1), (1, 0)));
         var controller = new AnimatorController();
         controller.AddState("Fade", fade);
         var (_, probe) = Make(controller);
         tw.Frames((int)(seconds / 0.25f));
         Assert.Equal(expectedAlpha, probe.Tint.A, 4);
         Assert.Equal(1f, probe.Tint.R);
+        Assert.Equal(1f - MathF.Min(seconds, 1f), probe.Shade.G, 4);
         Assert.Equal(2f + 2f * MathF.Min(seconds, 1f), probe.Glow, 4);
     }
 
