@@ -16,6 +16,13 @@ public static class AssetLoaders
     static readonly Dictionary<Type, Loader> s_loaders = new();
     static readonly object s_lock = new();
 
+    // The engine's own asset types are always loadable; the game registers its own.
+    static AssetLoaders()
+    {
+        Audio.AudioAssets.Register();
+        Animation.AnimationAssets.Register();
+    }
+
     /// <summary>
     /// Registers the loader of <typeparamref name="T"/>; it receives the full path of an existing file.
     /// <paramref name="extensions"/> (such as ".png") are tried in order when a path names none.

@@ -79,17 +79,21 @@ internal sealed class ContentStore
     {
         if (m_assets.TryGetValue((type, path), out var cached)) return cached;
         var loader = AssetLoaders.Find(type) ?? throw new InvalidOperationException($"No asset loader is registered for {type.Name}; register one with AssetLoaders.Register.");
-        var full = ContentPaths.Resolve(Root, "", path, "", "asset path");
+        // "file#part" names a part of an asset file (a mixer's snapshot); the loader gets "full path#part".
+        int hash = path.IndexOf('#');
+        var filePath = hash < 0 ? path : path[..hash];
+        var part = hash < 0 ? "" : path[hash..];
+        var full = ContentPaths.Resolve(Root, "", filePath, "", "asset path");
         string? found = File.Exists(full) ? full : null;
-        if (found == null && Path.GetExtension(path).Length == 0)
+        if (found == null && Path.GetExtension(filePath).Length == 0)
             foreach (var extension in loader.Extensions)
-                if (File.Exists(full + extension)) { found = ContentPaths.Resolve(Root, "", path, extension, "asset path"); break; }
+                if (File.Exists(full + extension)) { found = ContentPaths.Resolve(Root, "", filePath, extension, "asset path"); break; }
         if (found == null) return null;
         // Two spellings of one file ("a/b" and "a/b.png") share one asset.
-        if (!m_assetFiles.TryGetValue((type, found), out var asset))
+        if (!m_assetFiles.TryGetValue((type, found + part), out var asset))
         {
-            asset = loader.Load(found);
-            m_assetFiles[(type, found)] = asset;
+            asset = loader.Load(found + part);
+            m_assetFiles[(type, found + part)] = asset;
         }
         m_assets[(type, path)] = asset;
         return asset;
