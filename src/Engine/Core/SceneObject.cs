@@ -38,7 +38,17 @@ public sealed partial class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => m_layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            m_layer = value;
+        }
+    }
+
+    int m_layer;
 
     /// <summary>A free-form tag.</summary>
     public string Tag { get; set; } = "";

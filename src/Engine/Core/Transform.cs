@@ -160,6 +160,7 @@ public sealed partial class Transform
 
     void MarkDirty()
     {
+        SceneObject.World.TransformVersion++;
         if (m_worldDirty) return;
         m_worldDirty = true;
         m_inverseDirty = true;

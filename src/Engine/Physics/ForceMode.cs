@@ -1,0 +1,14 @@
+namespace Tidepark.Engine.Physics;
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, applied over the next physics step (uses the mass).</summary>
+    Force,
+    /// <summary>An acceleration, applied over the next physics step (ignores the mass).</summary>
+    Acceleration,
+    /// <summary>An impulse, applied at once (uses the mass).</summary>
+    Impulse,
+    /// <summary>A change of velocity, applied at once (ignores the mass).</summary>
+    VelocityChange,
+}

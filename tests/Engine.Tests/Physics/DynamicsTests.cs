@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tidepark.Engine.Physics;
+using Xunit;
+using static Tidepark.Engine.Tests.Physics.PhysicsScene;
+
+namespace Tidepark.Engine.Tests.Physics;
+
+public class DynamicsTests
+{
+    sealed class Pusher : Component
+    {
+        public Vector3 Force;
+        protected internal override void OnPhysicsStep() => GetComponent<Rigidbody>()!.AddForce(Force);
+    }
+
+    public static TheoryData<bool, Vector3, RigidbodyConstraints, Vector3> Cases => new()
+    {
+        // gravity, force each step, constraints, expected sign of the displacement after one second
+        { false, new Vector3(2, 0, 0), RigidbodyConstraints.None, new Vector3(1, 0, 0) },
+        { true, Vector3.Zero, RigidbodyConstraints.None, new Vector3(0, -1, 0) },
+        { true, new Vector3(0, 0, -2), RigidbodyConstraints.FreezePositionY, new Vector3(0, 0, -1) },
+        { false, new Vector3(2, 0, 0), RigidbodyConstraints.FreezePositionX, Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void DynamicBody_UnderForceAndGravity_MovesItsTransformAsConstrained(bool gravity, Vector3 force, RigidbodyConstraints constraints, Vector3 sign)
+    {
+        using var tw = Make();
+        var obj = new SceneObject("Body");
+        obj.Transform.Position = new Vector3(0, 5, 0);
+        obj.AddComponent(new Rigidbody { UseGravity = gravity, Mass = 2f, Constraints = constraints });
+        obj.AddComponent<SphereCollider>();
+        obj.AddComponent<Pusher>().Force = force;
+
+        tw.Frames(50);
+
+        var moved = obj.Transform.Position - new Vector3(0, 5, 0);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float d = axis switch { 0 => moved.X, 1 => moved.Y, _ => moved.Z };
+            float s = axis switch { 0 => sign.X, 1 => sign.Y, _ => sign.Z };
+            if (s == 0) Assert.True(MathF.Abs(d) < 1e-3f, $"axis {axis} moved {d}");
+            else Assert.True(d * s > 0.3f, $"axis {axis} moved {d}");
+        }
+    }
+
+    [Fact]
+    public void KinematicBody_MoveToAndVelocity_AreAppliedInTheStep()
+    {
+        using var tw = Make();
+        var train = Box("Train", Vector3.Zero);
+        var body = train.GetComponent<Rigidbody>()!;
+        body.MovePosition(new Vector3(0, 0, 0.5f));
+        Assert.Equal(Vector3.Zero, train.Transform.Position);
+        tw.Frames(1);
+        Asserts.Near(new Vector3(0, 0, 0.5f), train.Transform.Position);
+
+        body.Velocity = new Vector3(1, 0, 0);
+        tw.Frames(10);
+        Asserts.Near(new Vector3(0.2f, 0, 0.5f), train.Transform.Position);
+    }
+
+    [Fact]
+    public void KinematicBody_MovingIntoDynamicBox_PushesItAndBothHearTheContact()
+    {
+        using var tw = Make();
+        var pusher = Box("Pusher", new Vector3(-1.5f, 0, 0));
+        var crate = new SceneObject("Crate");
+        crate.AddComponent(new Rigidbody { UseGravity = false });
+        crate.AddComponent<BoxCollider>();
+        var crateLog = crate.AddComponent<HitLog>();
+        var body = pusher.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 25; i++)
+        {
+            body.MovePosition(pusher.Transform.Position + new Vector3(0.04f, 0, 0));
+            tw.Frames(1);
+        }
+        Assert.True(crate.Transform.Position.X > 0.3f, $"crate at {crate.Transform.Position}");
+        Assert.Equal("begin:Pusher", crateLog.Log[0]);
+        Assert.Equal("begin:Crate", LogOf(pusher)[0]);
+    }
+}
