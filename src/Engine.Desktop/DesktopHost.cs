@@ -136,6 +136,7 @@ public sealed partial class DesktopHost : IDisposable
         m_disposed = true;
         m_audio.Shutdown();
         m_renderer.Dispose();
+        UI.CanvasDrawer.Unload();
         Raylib.CloseWindow();
     }
 }

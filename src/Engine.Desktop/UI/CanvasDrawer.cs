@@ -70,15 +70,24 @@ internal static partial class CanvasDrawer
         var matrix = image.Transform.LocalToWorld;
         for (int i = 0; i + 2 < s_triangles.Count; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            // Everything goes through quads (a triangle repeats its last corner): rlgl keeps a texture
+            // across calls only while the draw mode stays the same.
+            BeginQuad(texture, color);
             Emit(matrix, s_triangles[i]);
             Emit(matrix, s_triangles[i + 1]);
             Emit(matrix, s_triangles[i + 2]);
+            Emit(matrix, s_triangles[i + 2]);
             Rlgl.End();
         }
+    }
+
+    // Begin first, then the texture: a change of draw mode in Begin resets the batch's texture.
+    static void BeginQuad(uint texture, Raylib_cs.Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
     static void Emit(in Matrix4x4 matrix, UIVertex vertex)

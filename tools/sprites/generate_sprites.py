@@ -1,0 +1,76 @@
+#!/usr/bin/env python3
+"""Generates the white interface sprites in content/Sprites/UI (tinted by the images that use them).
+
+Run from anywhere: python3 tools/sprites/generate_sprites.py
+A name ending "@left,bottom,right,top" gives the borders a sliced image keeps unscaled.
+"""
+import math
+import os
+import struct
+import zlib
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Sprites", "UI")
+SUPERSAMPLE = 4
+
+
+def write_png(path, width, height, alpha_at):
+    """Writes a white RGBA PNG whose alpha comes from alpha_at(x, y) in [0, 1] (pixel centres, y down)."""
+    rows = bytearray()
+    for y in range(height):
+        rows.append(0)
+        for x in range(width):
+            a = max(0.0, min(1.0, alpha_at(x, y)))
+            rows += bytes((255, 255, 255, int(a * 255 + 0.5)))
+
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    png = b"\x89PNG\r\n\x1a\n"
+    png += chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(bytes(rows), 9))
+    png += chunk(b"IEND", b"")
+    with open(path, "wb") as f:
+        f.write(png)
+
+
+def coverage(inside, x, y):
+    """Anti-aliased coverage of a pixel by a shape given as inside(px, py)."""
+    hits = 0
+    for sy in range(SUPERSAMPLE):
+        for sx in range(SUPERSAMPLE):
+            if inside(x + (sx + 0.5) / SUPERSAMPLE, y + (sy + 0.5) / SUPERSAMPLE):
+                hits += 1
+    return hits / (SUPERSAMPLE * SUPERSAMPLE)
+
+
+def rounded_rect(size, radius):
+    def inside(px, py):
+        cx = min(max(px, radius), size - radius)
+        cy = min(max(py, radius), size - radius)
+        return (px - cx) ** 2 + (py - cy) ** 2 <= radius ** 2
+    return lambda x, y: coverage(inside, x, y)
+
+
+def disc(size):
+    r = size / 2
+    return lambda x, y: coverage(lambda px, py: (px - r) ** 2 + (py - r) ** 2 <= (r - 0.5) ** 2, x, y)
+
+
+def ring(size, thickness):
+    r = size / 2
+    def inside(px, py):
+        d = math.hypot(px - r, py - r)
+        return r - 0.5 - thickness <= d <= r - 0.5
+    return lambda x, y: coverage(inside, x, y)
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    write_png(os.path.join(OUT, "RoundedRect@40,40,40,40.png"), 128, 128, rounded_rect(128, 40))
+    write_png(os.path.join(OUT, "Disc.png"), 128, 128, disc(128))
+    write_png(os.path.join(OUT, "Ring.png"), 128, 128, ring(128, 14))
+
+
+if __name__ == "__main__":
+    main()
