@@ -15,9 +15,6 @@ public enum AnimatedPropertyKind
     /// <summary>The object's active flag ("Active"); values of 0.5 and above activate.</summary>
     Active,
 
-    /// <summary>A float field or property of a component ("Alpha").</summary>
-    FloatMember,
-
-    /// <summary>One channel of a colour field or property of a component ("Color.a").</summary>
-    ColorMember,
+    /// <summary>A float member of a component ("Alpha"), or one axis or channel of a vector or colour member ("SizeDelta.x", "Color.a").</summary>
+    Member,
 }

@@ -52,13 +52,8 @@ internal sealed class AnimatedSlot
                     float flag = useTo ? To.X : FromMask != 0 ? From.X : (Target.SceneObject.ActiveSelf ? 1f : 0f);
                     Target.SceneObject.SetActive(flag >= 0.5f);
                     break;
-                case AnimatedPropertyKind.FloatMember:
-                    Accessor!.SetFloat!(Component!, Blend(new Vector4(Accessor.GetFloat!(Component!), 0, 0, 0), fading, weight).X);
-                    break;
-                case AnimatedPropertyKind.ColorMember:
-                    var c = Accessor!.GetColor!(Component!);
-                    var blended = Blend(new Vector4(c.R, c.G, c.B, c.A), fading, weight);
-                    Accessor.SetColor!(Component!, new Color(blended.X, blended.Y, blended.Z, blended.W));
+                case AnimatedPropertyKind.Member:
+                    Accessor!.Set(Component!, Blend(Accessor.Get(Component!), fading, weight));
                     break;
             }
         }

@@ -37,7 +37,7 @@ public sealed class AnimationClip
     /// <summary>
     /// Adds a curve on the object at <paramref name="path"/>: with no component type, a transform
     /// property ("LocalPosition.x", "LocalEulerAngles.z", "LocalScale.y") or "Active"; with a component
-    /// type, a float member ("Alpha") or a colour member's channel ("Color.a").
+    /// type, a float member ("Alpha") or one channel of a vector or colour member ("SizeDelta.x", "Color.a").
     /// </summary>
     public AnimationClip SetCurve(string path, Type? componentType, string property, AnimationCurve curve)
     {

@@ -3,7 +3,7 @@ namespace Tidepark.Engine.Animation;
 /// <summary>
 /// One curve of a clip and what it animates: the object at <see cref="Path"/> below the animator's
 /// object ("" for the object itself, "Holder/Tick" for a grandchild), and a property of its transform,
-/// its active flag, or a float or colour member of one of its components.
+/// its active flag, or a float, vector or colour member of one of its components.
 /// </summary>
 public sealed class AnimationCurveBinding
 {
@@ -25,7 +25,7 @@ public sealed class AnimationCurveBinding
     /// <summary>The component type whose member is animated, or null for transform and active-flag curves.</summary>
     public Type? ComponentType { get; }
 
-    /// <summary>The property as written in the clip ("LocalPosition.x", "Active", "Color.a", "Alpha").</summary>
+    /// <summary>The property as written in the clip ("LocalPosition.x", "Active", "Color.a", "Alpha", "SizeDelta.y").</summary>
     public string Property { get; }
 
     /// <summary>What the curve writes.</summary>
@@ -34,7 +34,7 @@ public sealed class AnimationCurveBinding
     /// <summary>The component member's name, for member curves.</summary>
     public string? MemberName { get; }
 
-    /// <summary>The vector axis (x, y, z = 0, 1, 2) or colour channel (r, g, b, a = 0 to 3).</summary>
+    /// <summary>The vector axis (x, y, z, w = 0 to 3) or colour channel (r, g, b, a = 0 to 3).</summary>
     public int Channel { get; }
 
     /// <summary>The values over clip time.</summary>
@@ -71,17 +71,19 @@ public sealed class AnimationCurveBinding
         int split = property.LastIndexOf('.');
         string memberName = split < 0 ? property : property[..split];
         var accessor = MemberAccessor.For(componentType, memberName);
-        if (accessor.IsColor)
+        if (accessor.ValueType == typeof(float))
         {
-            int channel = split < 0 ? -1 : ChannelIndex(property[(split + 1)..]);
-            if (channel < 0) throw new ArgumentException($"Colour member '{property}' of {componentType.Name} needs a channel: .r, .g, .b or .a.", nameof(property));
-            return new(path, componentType, property, AnimatedPropertyKind.ColorMember, memberName, channel, curve);
+            if (split >= 0) throw new ArgumentException($"Float member '{memberName}' of {componentType.Name} takes no channel ('{property}').", nameof(property));
+            return new(path, componentType, property, AnimatedPropertyKind.Member, memberName, 0, curve);
         }
-        if (split >= 0) throw new ArgumentException($"Float member '{memberName}' of {componentType.Name} takes no channel ('{property}').", nameof(property));
-        return new(path, componentType, property, AnimatedPropertyKind.FloatMember, memberName, 0, curve);
+        int channel = split < 0 ? -1 : accessor.Channel(property[(split + 1)..]);
+        if (channel < 0)
+        {
+            string names = accessor.ValueType == typeof(Color) ? ".r, .g, .b or .a" : "an axis (.x, .y ...)";
+            throw new ArgumentException($"{accessor.ValueType.Name} member '{property}' of {componentType.Name} needs a channel: {names}.", nameof(property));
+        }
+        return new(path, componentType, property, AnimatedPropertyKind.Member, memberName, channel, curve);
     }
 
     static int AxisIndex(string axis) => axis switch { "x" => 0, "y" => 1, "z" => 2, _ => -1 };
-
-    static int ChannelIndex(string channel) => channel switch { "r" => 0, "g" => 1, "b" => 2, "a" => 3, _ => -1 };
 }

@@ -1,30 +1,42 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
+using System.Numerics;
 using System.Reflection;
 
 namespace Tidepark.Engine.Animation;
 
-/// <summary>Compiled getter and setter of a component's float or colour member, found by reflection once per type and name.</summary>
+/// <summary>
+/// Compiled getter and setter of a component's float, vector or colour member, found by reflection
+/// once per type and name; values travel as a <see cref="Vector4"/> (a float in X, a colour as R, G, B, A).
+/// </summary>
 internal sealed class MemberAccessor
 {
     static readonly ConcurrentDictionary<(Type, string), MemberAccessor> s_cache = new();
 
-    MemberAccessor(bool isColor, Func<Component, float>? getFloat, Action<Component, float>? setFloat, Func<Component, Color>? getColor, Action<Component, Color>? setColor)
+    static readonly Type[] s_types = [typeof(float), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Color)];
+
+    MemberAccessor(Type valueType, Func<Component, Vector4> get, Action<Component, Vector4> set)
     {
-        IsColor = isColor;
-        GetFloat = getFloat;
-        SetFloat = setFloat;
-        GetColor = getColor;
-        SetColor = setColor;
+        ValueType = valueType;
+        Get = get;
+        Set = set;
     }
 
-    public bool IsColor { get; }
-    public Func<Component, float>? GetFloat { get; }
-    public Action<Component, float>? SetFloat { get; }
-    public Func<Component, Color>? GetColor { get; }
-    public Action<Component, Color>? SetColor { get; }
+    /// <summary>The member's type: float, Vector2, Vector3, Vector4 or Color.</summary>
+    public Type ValueType { get; }
 
-    /// <summary>The accessor of <paramref name="member"/> on <paramref name="type"/>; throws when it is missing, read-only or neither float nor colour.</summary>
+    public Func<Component, Vector4> Get { get; }
+
+    public Action<Component, Vector4> Set { get; }
+
+    /// <summary>The channel index of a suffix for this member's type (x/y/z/w, r/g/b/a), or -1.</summary>
+    public int Channel(string suffix)
+    {
+        string names = ValueType == typeof(Color) ? "rgba" : ValueType == typeof(Vector2) ? "xy" : ValueType == typeof(Vector3) ? "xyz" : ValueType == typeof(Vector4) ? "xyzw" : "";
+        return suffix.Length == 1 ? names.IndexOf(suffix[0]) : -1;
+    }
+
+    /// <summary>The accessor of <paramref name="member"/> on <paramref name="type"/>; throws when it is missing, read-only or of a type curves cannot drive.</summary>
     public static MemberAccessor For(Type type, string member) => s_cache.GetOrAdd((type, member), static key => Build(key.Item1, key.Item2));
 
     static MemberAccessor Build(Type type, string name)
@@ -41,16 +53,27 @@ internal sealed class MemberAccessor
             null => throw new ArgumentException($"{type.Name} has no member named '{name}'."),
             _ => throw new ArgumentException($"Member '{name}' of {type.Name} cannot be written."),
         };
-        if (memberType != typeof(float) && memberType != typeof(Color))
-            throw new ArgumentException($"Member '{name}' of {type.Name} is a {memberType.Name}; only float and Color members can be animated.");
+        if (Array.IndexOf(s_types, memberType) < 0)
+            throw new ArgumentException($"Member '{name}' of {type.Name} is a {memberType.Name}; only float, Vector2, Vector3, Vector4 and Color members can be animated.");
 
         var component = Expression.Parameter(typeof(Component), "component");
-        var value = Expression.Parameter(memberType, "value");
+        var value = Expression.Parameter(typeof(Vector4), "value");
         var access = Expression.MakeMemberAccess(Expression.Convert(component, type), member);
-        var getter = Expression.Lambda(typeof(Func<,>).MakeGenericType(typeof(Component), memberType), access, component).Compile();
-        var setter = Expression.Lambda(typeof(Action<,>).MakeGenericType(typeof(Component), memberType), Expression.Assign(access, value), component, value).Compile();
-        return memberType == typeof(float)
-            ? new MemberAccessor(false, (Func<Component, float>)getter, (Action<Component, float>)setter, null, null)
-            : new MemberAccessor(true, null, null, (Func<Component, Color>)getter, (Action<Component, Color>)setter);
+        var widen = typeof(MemberAccessor).GetMethod(nameof(Widen), BindingFlags.NonPublic | BindingFlags.Static, [memberType])!;
+        var narrow = typeof(MemberAccessor).GetMethod("To" + memberType.Name, BindingFlags.NonPublic | BindingFlags.Static)!;
+        var get = Expression.Lambda<Func<Component, Vector4>>(Expression.Call(widen, access), component).Compile();
+        var set = Expression.Lambda<Action<Component, Vector4>>(Expression.Assign(access, Expression.Call(narrow, value)), component, value).Compile();
+        return new MemberAccessor(memberType, get, set);
     }
+
+    static Vector4 Widen(float v) => new(v, 0, 0, 0);
+    static Vector4 Widen(Vector2 v) => new(v, 0, 0);
+    static Vector4 Widen(Vector3 v) => new(v, 0);
+    static Vector4 Widen(Vector4 v) => v;
+    static Vector4 Widen(Color c) => new(c.R, c.G, c.B, c.A);
+    static float ToSingle(Vector4 v) => v.X;
+    static Vector2 ToVector2(Vector4 v) => new(v.X, v.Y);
+    static Vector3 ToVector3(Vector4 v) => new(v.X, v.Y, v.Z);
+    static Vector4 ToVector4(Vector4 v) => v;
+    static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

@@ -20,6 +20,7 @@ public class AnimatorTests
         public Color Tint = Color.White;
         public float Glow { get; set; }
         public string Label = "";
+        public System.Numerics.Vector2 Size = System.Numerics.Vector2.Zero;
 
         public void Mark(string label) => Calls.Add(label);
         public void Ping() => Calls.Add("ping");
@@ -186,13 +187,14 @@ public class AnimatorTests
     [InlineData(KeyInterpolation.Linear, 0.25f, 0.75f)]
     [InlineData(KeyInterpolation.Smooth, 0.25f, 0.84375f)]
     [InlineData(KeyInterpolation.Linear, 1.5f, 0f)]
-    public void ColourCurve_WritesOneChannelOfAComponentMember(KeyInterpolation interpolation, float seconds, float expectedAlpha)
+    public void MemberCurves_WriteOneChannelOfAComponentsColourVectorOrFloat(KeyInterpolation interpolation, float seconds, float expectedAlpha)
     {
         using var tw = new TestWorld(frameTime: 0.25f);
         var fade = new AnimationClip("fade", 1f)
             .SetCurve("", typeof(Probe), "Tint.a", new AnimationCurve(new Keyframe(0, 1, interpolation), new Keyframe(1, 0, interpolation)))
             .SetCurve("", typeof(Probe), "Glow", AnimationCurve.Linear((0, 2), (1, 4)))
-            .SetCurve("", typeof(Probe), "m_shade.g", AnimationCurve.Linear((0, 1), (1, 0)));
+            .SetCurve("", typeof(Probe), "m_shade.g", AnimationCurve.Linear((0, 1), (1, 0)))
+            .SetCurve("", typeof(Probe), "Size.y", AnimationCurve.Linear((0, 0), (1, 10)));
         var controller = new AnimatorController();
         controller.AddState("Fade", fade);
         var (_, probe) = Make(controller);
@@ -200,13 +202,15 @@ public class AnimatorTests
         Assert.Equal(expectedAlpha, probe.Tint.A, 4);
         Assert.Equal(1f, probe.Tint.R);
         Assert.Equal(1f - MathF.Min(seconds, 1f), probe.Shade.G, 4);
+        Assert.Equal(new System.Numerics.Vector2(0, 10 * MathF.Min(seconds, 1f)), probe.Size);
         Assert.Equal(2f + 2f * MathF.Min(seconds, 1f), probe.Glow, 4);
     }
 
     [Theory]
     [InlineData("Tint", "needs a channel")]
     [InlineData("Glow.a", "takes no channel")]
-    [InlineData("Label", "only float and Color")]
+    [InlineData("Label", "only float, Vector2")]
+    [InlineData("Size.z", "needs a channel")]
     [InlineData("Calls", "cannot be written")]
     [InlineData("Missing", "no member")]
     public void SetCurve_OnAMemberThatCannotBeAnimated_ThrowsNamingTheProblem(string property, string message)
