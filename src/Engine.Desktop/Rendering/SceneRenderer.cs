@@ -41,7 +41,8 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         var camera = Camera.Main;
         if (camera != null && camera.PixelRect is { Width: >= 1, Height: >= 1 } viewport)
         {
-            var view = camera.ViewMatrix;
+            // A haptic shake moves the eye while drawing; the camera object itself stays put.
+            var view = Matrix4x4.CreateTranslation(-CameraShake.Offset) * camera.ViewMatrix;
             var projection = GlProjection(camera);
             var viewProjection = view * projection;
             var light = DirectionalLight.Main;
