@@ -50,8 +50,12 @@ public static partial class Debugger
         // Handed the shared list itself, only its names past the shared range are the game's own.
         var gameNames = gameSystems == typeof(SharedSystems.Systems) ? sharedNames.Skip(MAX_SYSTEMS).ToArray() : DeclaredNames(gameSystems);
 
-        CloseFileStream();
-        s_logStream = OpenRotatedLog(Application.PersistentDataPath);
+        // Rotating twice in one run would push this run's log over the last run's.
+        if (s_systems == null)
+        {
+            CloseFileStream();
+            s_logStream = OpenRotatedLog(Application.PersistentDataPath);
+        }
 
         var systems = new System[MAX_SYSTEMS + gameNames.Length];
         for (int i = 0; i < systems.Length; i++)

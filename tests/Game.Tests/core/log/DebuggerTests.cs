@@ -44,6 +44,21 @@ public class DebuggerTests : IDisposable
     }
 
     [Fact]
+    public void Init_CalledAgainInTheSameRun_KeepsTheLastRunsLog()
+    {
+        File.WriteAllText(LogPath, "last run\n");
+        Debugger.Init(typeof(SharedSystems.Systems));
+        Debugger.EnableAllSystems();
+        Debugger.Log("this run", -1);
+
+        Debugger.Init(typeof(SharedSystems.Systems));
+        Debugger.CloseFileStream();
+
+        Assert.Equal("last run\n", File.ReadAllText(PreviousPath));
+        Assert.EndsWith(" :: MESSAGE :: DEFAULT :: this run", File.ReadAllText(LogPath).TrimEnd());
+    }
+
+    [Fact]
     public void Init_WithoutLog_CreatesAnEmptyOneAndLeavesThePreviousLog()
     {
         File.WriteAllText(PreviousPath, "older\n");
