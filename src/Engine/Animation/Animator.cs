@@ -3,7 +3,8 @@ namespace Tidepark.Engine.Animation;
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object: plays the current state's clip on the
 /// object's hierarchy and fires the clip's events. The world advances every enabled animator once
-/// per frame at the animation point (after scene loads, before late hooks) by the scaled frame time.
+/// per frame at the animation point (after scene loads, before late hooks) by the scaled frame time
+/// (real frame time with <see cref="UnscaledTime"/>).
 /// A state requested with <see cref="Play(string, int, float)"/> or <see cref="CrossFade(string, float, int)"/>
 /// is entered at the next animation update, never inside the call. One layer (index 0).
 /// </summary>
@@ -45,6 +46,9 @@ public sealed partial class Animator : Component
             m_speed = value;
         }
     }
+
+    /// <summary>When true, the world advances this animator by real frame time, so it keeps playing while the time scale is 0.</summary>
+    public bool UnscaledTime { get; set; }
 
     /// <summary>When false (the default), disabling the animator forgets its state, so it starts again in the default state.</summary>
     public bool KeepStateOnDisable { get; set; }

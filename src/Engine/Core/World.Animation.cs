@@ -15,7 +15,8 @@ public sealed partial class World
         // Animators enabled during this pass (by an event) start with the next frame.
         int count = m_animators.Count;
         for (int i = 0; i < count; i++)
-            if (m_animators[i] is Animator { m_enableInvoked: true } animator) animator.Step(deltaTime);
+            if (m_animators[i] is Animator { m_enableInvoked: true } animator)
+                animator.Step(animator.UnscaledTime ? Clock.UnscaledDeltaTime : deltaTime);
         m_animators.Compact();
     }
 }

@@ -140,17 +140,21 @@ public class AnimatorTests
     }
 
     [Theory]
-    [InlineData(1f, 1f, 0.4f)]
-    [InlineData(2f, 1f, 0.8f)]
-    [InlineData(1f, 0.5f, 0.2f)]
-    [InlineData(0f, 1f, 0f)]
-    public void Speed_ScalesAdvance_WithTheStatesOwnSpeed(float animatorSpeed, float stateSpeed, float expectedNormalized)
+    [InlineData(1f, 1f, 1f, false, 0.4f)]
+    [InlineData(2f, 1f, 1f, false, 0.8f)]
+    [InlineData(1f, 0.5f, 1f, false, 0.2f)]
+    [InlineData(0f, 1f, 1f, false, 0f)]
+    [InlineData(1f, 1f, 0.5f, false, 0.2f)] // game time
+    [InlineData(1f, 1f, 0f, true, 0.4f)]    // real time goes on while the game is paused
+    public void Speed_ScalesAdvance_WithTheStatesSpeedAndTheTimeScale(float animatorSpeed, float stateSpeed, float timeScale, bool unscaled, float expectedNormalized)
     {
         using var tw = new TestWorld(frameTime: 0.1f);
+        tw.World.Clock.TimeScale = timeScale;
         var controller = new AnimatorController();
         controller.AddState("Only", Slide("only", 1f, loop: true), stateSpeed);
         var (animator, _) = Make(controller);
         animator.Speed = animatorSpeed;
+        animator.UnscaledTime = unscaled;
         tw.Frames(4);
         Assert.Equal(expectedNormalized, Current(animator).NormalizedTime, 4);
     }
