@@ -10,4 +10,7 @@ public readonly record struct Contact(Collider Collider, Collider Other)
 
     /// <summary>The body the other collider moves with, or null for a static collider.</summary>
     public Rigidbody? OtherRigidbody => Other.AttachedRigidbody;
+
+    /// <summary>The transform of the other side: its body's object when it has a body, else the other collider's object.</summary>
+    public Transform OtherTransform => Other.AttachedRigidbody?.Transform ?? Other.Transform;
 }

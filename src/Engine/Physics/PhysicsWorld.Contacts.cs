@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < m_colliders.Count; i++)
         {
             var a = m_colliders[i];
+            // Static colliders never touch each other, so only colliders on bodies need to look around.
+            if (a.m_body!.IsStatic) continue;
             var shapes = a.m_shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
@@ -47,13 +49,16 @@ public sealed partial class PhysicsWorld
                 {
                     if (m_candidates[k] is not ColliderShape shapeB) continue;
                     var b = shapeB.Collider;
-                    if (b.m_serial <= a.m_serial || !CanTouch(a, b)) continue;
-                    long key = ((long)a.m_serial << 32) | (uint)b.m_serial;
+                    // A pair of two body colliders is looked at from the one registered first.
+                    if (a == b || (!b.m_body!.IsStatic && b.m_serial < a.m_serial) || !CanTouch(a, b)) continue;
+                    var (first, second) = a.m_serial < b.m_serial ? (a, b) : (b, a);
+                    long key = ((long)first.m_serial << 32) | (uint)second.m_serial;
                     ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, key);
                     bool known = !Unsafe.IsNullRef(ref pair);
                     if (known && pair.LastStep == m_step) continue; // another piece already touched
-                    if (!Touching(shapeA, shapeB)) continue;
                     bool trigger = a.IsTrigger || b.IsTrigger;
+                    if (!trigger && !MayContact(a.m_body, b.m_body)) continue;
+                    if (!Touching(shapeA, shapeB)) continue;
                     if (known && pair.Trigger == trigger)
                     {
                         pair.LastStep = m_step;
@@ -61,7 +66,7 @@ public sealed partial class PhysicsWorld
                         continue;
                     }
                     if (known) Raise(pair.Trigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.ContactEnd, pair);
-                    var begun = new Pair { A = a, B = b, BodyObjectA = BodyObjectOf(a), BodyObjectB = BodyObjectOf(b), LastStep = m_step, Trigger = trigger };
+                    var begun = new Pair { A = first, B = second, BodyObjectA = BodyObjectOf(first), BodyObjectB = BodyObjectOf(second), LastStep = m_step, Trigger = trigger };
                     m_pairs[key] = begun;
                     Raise(trigger ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.ContactBegin, begun);
                 }
@@ -85,6 +90,16 @@ public sealed partial class PhysicsWorld
         var bodyB = b.m_body!;
         if (bodyA == bodyB || (bodyA.IsStatic && bodyB.IsStatic)) return false;
         return LayersTouch(a.Layer, b.Layer);
+    }
+
+    /// <summary>
+    /// Solid colliders make a contact when a dynamic body is involved or both are kinematic; a kinematic
+    /// body against static scenery (a rider on the ground) is no contact. Triggers need only one body.
+    /// </summary>
+    static bool MayContact(PhysicsBody? a, PhysicsBody? b)
+    {
+        if (a!.IsDynamic || b!.IsDynamic) return true;
+        return !a.IsStatic && !b.IsStatic;
     }
 
     static bool Touching(ColliderShape shapeA, ColliderShape shapeB)

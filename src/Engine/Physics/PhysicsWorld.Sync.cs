@@ -73,7 +73,12 @@ public sealed partial class PhysicsWorld
         var motion = component.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.AppliedMotion != motion)
         {
-            if (motion == MotionType.Kinematic) component.m_velocity = jitter.Velocity;
+            if (body.AppliedMotion == MotionType.Dynamic)
+            {
+                // The simulated velocity carries on as the kinematic one.
+                component.m_velocity = jitter.Velocity;
+                component.m_angularVelocity = jitter.AngularVelocity;
+            }
             jitter.MotionType = motion;
             body.AppliedMotion = motion;
             body.MassDirty = true;

@@ -11,7 +11,8 @@ public class ContactTests
     {
         { BodyKind.Kinematic, BodyKind.Kinematic, true },
         { BodyKind.Kinematic, BodyKind.Dynamic, true },
-        { BodyKind.Kinematic, BodyKind.Static, true },
+        { BodyKind.Dynamic, BodyKind.Static, true },
+        { BodyKind.Kinematic, BodyKind.Static, false }, // a rider on the ground is no contact
         { BodyKind.Static, BodyKind.Static, false },
     };
 
@@ -108,7 +109,7 @@ public class ContactTests
         child.Transform.LocalPosition = new Vector3(2, 0, 0);
         child.AddComponent<BoxCollider>();
         var childLog = child.AddComponent<HitLog>();
-        var wall = Box("Wall", new Vector3(2.9f, 0, 0), BodyKind.Static);
+        var wall = Box("Wall", new Vector3(2.9f, 0, 0));
         tw.Frames(1);
         Assert.Equal(new[] { "begin:Wall" }, bodyLog.Log);
         Assert.Equal(new[] { "begin:Wall" }, childLog.Log);

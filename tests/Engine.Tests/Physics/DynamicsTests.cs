@@ -80,4 +80,36 @@ public class DynamicsTests
         Assert.Equal("begin:Pusher", crateLog.Log[0]);
         Assert.Equal("begin:Crate", LogOf(pusher)[0]);
     }
+
+    [Fact]
+    public void Rigidbody_AddedAfterItsCollider_CarriesItAndLeavesItStaticWhenRemoved()
+    {
+        using var tw = Make();
+        var obj = new SceneObject("Late");
+        var collider = obj.AddComponent<BoxCollider>();
+        Assert.Null(collider.AttachedRigidbody);
+        var body = obj.AddComponent(new Rigidbody { IsKinematic = true, Velocity = new Vector3(0, 0, 1) });
+        Assert.Same(body, collider.AttachedRigidbody);
+        tw.Frames(50);
+        Asserts.Near(new Vector3(0, 0, 1), obj.Transform.Position, 1e-3f);
+        var down = new Ray(new Vector3(0, 5, 1), -Vector3.UnitY);
+        Assert.True(Physics3D.Raycast(down, out var hit));
+        Assert.Same(collider, hit.Collider);
+
+        SceneObject.DestroyImmediate(body);
+        Assert.Null(collider.AttachedRigidbody);
+        tw.Frames(10);
+        Assert.True(Physics3D.Raycast(down, out hit));
+        Assert.Same(collider, hit.Collider);
+    }
+
+    [Fact]
+    public void Collider_ScaledToZero_KeepsSteppingAndIsNotHit()
+    {
+        using var tw = Make();
+        var box = Box("Flat", Vector3.Zero);
+        box.Transform.LocalScale = Vector3.Zero;
+        tw.Frames(2);
+        Assert.False(Physics3D.Raycast(new Ray(new Vector3(0.2f, 5, 0.2f), -Vector3.UnitY), out _));
+    }
 }
