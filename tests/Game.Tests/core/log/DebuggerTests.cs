@@ -133,4 +133,20 @@ public class DebuggerTests : IDisposable
         Assert.Equal(new[] { "early" }, Debugger.GetSystemLogs(-1));
         Assert.False(File.Exists(LogPath));
     }
+
+    [Fact]
+    public void LogHashtableAsJson_WritesTheTableAsJsonOnlyWhenTheSystemIsOn()
+    {
+        Debugger.Init(typeof(SharedSystems.Systems));
+        int save = (int)SharedSystems.Systems.SAVE_DATA;
+        var table = new Dictionary<string, object?> { ["level"] = 3 };
+
+        Debugger.LogHashtableAsJson("off", table, save);
+        Debugger.SetLoggingEnabled(true, save);
+        Debugger.LogHashtableAsJson("bucket", table, save);
+        Debugger.CloseFileStream();
+
+        Assert.Equal(new[] { "bucket :: {\"level\":3}" }, Debugger.GetSystemLogs(save));
+        Assert.EndsWith(":: MESSAGE :: SAVE_DATA :: bucket :: {\"level\":3}", File.ReadAllText(LogPath).TrimEnd());
+    }
 }
