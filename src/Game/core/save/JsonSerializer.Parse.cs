@@ -129,13 +129,13 @@ public static partial class JsonSerializer
         builder.Clear();
         while (index < json.Length)
         {
+            // Copy the run up to the next quote or escape in one piece.
+            int run = json[index..].IndexOfAny('"', '\\');
+            if (run < 0) break;
+            builder.Append(json.Slice(index, run));
+            index += run;
             char c = json[index++];
             if (c == '"') return builder.ToString();
-            if (c != '\\')
-            {
-                builder.Append(c);
-                continue;
-            }
             if (index == json.Length) break;
             c = json[index++];
             switch (c)
@@ -208,9 +208,12 @@ public static partial class JsonSerializer
         var text = json[index..(last + 1)];
         index = last + 1;
 
+        if (TryParseSmallInt(text, out int small)) return small < BOXED_INT_LIMIT && small >= 0 ? s_boxedInts[small] : small;
         if (text.IndexOfAny('.', 'e', 'E') >= 0)
         {
-            if (float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out float f)) return f;
+            // Every style is allowed; over these characters only a trailing sign needs more than the float style, which is faster.
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+                || float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out f)) return f;
         }
         else if (text.Length <= 9)
         {
@@ -225,6 +228,27 @@ public static partial class JsonSerializer
         success = false;
         return null;
     }
+
+    // The common case, an optional minus and at most nine digits, read without the general parser (same result).
+    static bool TryParseSmallInt(ReadOnlySpan<char> text, out int value)
+    {
+        value = 0;
+        bool negative = text.Length > 0 && text[0] == '-';
+        var digits = negative ? text[1..] : text;
+        if (digits.Length == 0 || text.Length > 9) return false;
+        foreach (char c in digits)
+        {
+            if (c is < '0' or > '9') return false;
+            value = value * 10 + (c - '0');
+        }
+        if (negative) value = -value;
+        return true;
+    }
+
+    const int BOXED_INT_LIMIT = 256;
+
+    // Decoded tables are full of small counters and 1/0 flags; boxed ints are immutable, so they can be shared.
+    static readonly object[] s_boxedInts = Enumerable.Range(0, BOXED_INT_LIMIT).Select(i => (object)i).ToArray();
 
     static int GetLastIndexOfNumber(ReadOnlySpan<char> json, int index)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -13,12 +14,21 @@ public static partial class JsonSerializer
             case string s:
                 SerializeString(s, builder);
                 return true;
+            case Dictionary<string, object?> table:
+                return SerializeObject(table, builder, depth + 1);
             case IDictionary table:
                 return SerializeObject(table, builder, depth + 1);
             case List<object?> list:
                 return SerializeArray(list, builder, depth + 1);
             case ArrayList arrayList:
                 return SerializeArray(arrayList, builder, depth + 1);
+        }
+        switch (value)
+        {
+            case int i:
+                return SerializeInteger(i, builder);
+            case long l:
+                return SerializeInteger(l, builder);
         }
         if (IsNumeric(value, out double number)) return SerializeNumber(number, builder);
         switch (value)
@@ -63,6 +73,23 @@ public static partial class JsonSerializer
         return true;
     }
 
+    static bool SerializeObject(Dictionary<string, object?> table, StringBuilder builder, int depth)
+    {
+        if (depth > MAX_DEPTH) return false;
+        builder.Append('{');
+        bool first = true;
+        foreach (var (key, value) in table)
+        {
+            if (!first) builder.Append(", ");
+            SerializeString(key, builder);
+            builder.Append(':');
+            if (!SerializeValue(value, builder, depth)) return false;
+            first = false;
+        }
+        builder.Append('}');
+        return true;
+    }
+
     static bool SerializeArray(IList list, StringBuilder builder, int depth)
     {
         if (depth > MAX_DEPTH) return false;
@@ -89,14 +116,20 @@ public static partial class JsonSerializer
         return true;
     }
 
+    // Printable ASCII other than the quote and the backslash is written as it stands.
+    static readonly SearchValues<char> s_plainChars = SearchValues.Create(
+        Enumerable.Range(' ', '~' - ' ' + 1).Select(c => (char)c).Where(c => c is not '"' and not '\\').ToArray());
+
     static void SerializeString(string text, StringBuilder builder)
     {
         builder.Append('"');
         int runStart = 0;
-        for (int i = 0; i < text.Length; i++)
+        while (true)
         {
+            int next = text.AsSpan(runStart).IndexOfAnyExcept(s_plainChars);
+            if (next < 0) break;
+            int i = runStart + next;
             char c = text[i];
-            if (c is >= ' ' and <= '~' and not '"' and not '\\') continue;
             builder.Append(text, runStart, i - runStart);
             runStart = i + 1;
             switch (c)
@@ -117,11 +150,25 @@ public static partial class JsonSerializer
         builder.Append('"');
     }
 
+    // Integers below 10^15 read the same in the 15-digit general format as in plain decimal, which is cheaper to write.
+    const long MAX_EXACT_INTEGER = 999_999_999_999_999;
+
+    static bool SerializeInteger(long number, StringBuilder builder)
+    {
+        if (number is > MAX_EXACT_INTEGER or < -MAX_EXACT_INTEGER) return SerializeNumber(number, builder);
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        builder.Append(digits[..written]);
+        return true;
+    }
+
     static bool SerializeNumber(double number, StringBuilder builder)
     {
         // JSON has no spelling for NaN or the infinities; writing one would make the whole text unreadable.
         if (!double.IsFinite(number)) return false;
-        builder.Append(number.ToString("G15", CultureInfo.InvariantCulture));
+        Span<char> text = stackalloc char[32];
+        number.TryFormat(text, out int written, "G15", CultureInfo.InvariantCulture);
+        builder.Append(text[..written]);
         return true;
     }
 

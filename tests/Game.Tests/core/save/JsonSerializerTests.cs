@@ -74,6 +74,7 @@ public class JsonSerializerTests
         { "1E-05", 0.00001f },
         { "1e3", 1000f },
         { "-1.5E+2", -150f },
+        { "2.5-", -2.5f },                     // every number style is allowed, a trailing sign too
     };
 
     [Theory]
