@@ -30,6 +30,21 @@ public sealed partial class World
         return root;
     }
 
+    /// <summary>
+    /// Creates a live deep copy of <paramref name="original"/> under <paramref name="parent"/> (or as a
+    /// root of the active scene): components with their fields, references inside the copied tree
+    /// pointing to the copies. The copy's creation hooks run after every field is set.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (!original.IsAlive) throw new InvalidOperationException($"'{original.Name}' is destroyed and cannot be copied.");
+        if (original.World != this) throw new InvalidOperationException($"'{original.Name}' belongs to another world.");
+        var root = ObjectCloner.Clone(original);
+        MakeLive(root, parent, parent == null ? ActiveSceneForNewObjects : null);
+        return root;
+    }
+
     /// <summary>Loads a template (<c>content/Resources/&lt;path&gt;.tpd</c>) or an asset (<c>content/&lt;path&gt;</c>); null when the file does not exist.</summary>
     public T? LoadResource<T>(string path) where T : class
     {

@@ -21,7 +21,7 @@ public static class DataFixtures
         public SceneObject? Marker;
     }
 
-    public struct Range
+    public struct Limits
     {
         public float Min;
         public float Max;
@@ -49,7 +49,7 @@ public static class DataFixtures
         public Rect m_area;
         public int[] m_steps = Array.Empty<int>();
         public List<Stop> m_stops = new();
-        public Range m_range = new() { Min = -1, Max = 1 };
+        public Limits m_range = new() { Min = -1, Max = 1 };
         public Stop m_home = new() { Label = "home" };
         public SceneObject? m_target;
         public Transform? m_anchor;

@@ -26,11 +26,12 @@ internal sealed partial class DataCompiler
         if (type == typeof(bool)) return node.Kind == DataKind.Bool ? new ConstantValue(node, node.Bool) : throw Mismatch(node, what, type);
         if (type.IsPrimitive || type == typeof(decimal)) return new ConstantValue(node, Number(node, type, what));
         if (type.IsEnum) return new ConstantValue(node, EnumValue(node, type, what));
-        if (type == typeof(Vector2)) { var v = Floats(node, 2, 2, what, type); return new ConstantValue(node, new Vector2(v[0], v[1])); }
-        if (type == typeof(Vector3)) { var v = Floats(node, 3, 3, what, type); return new ConstantValue(node, new Vector3(v[0], v[1], v[2])); }
-        if (type == typeof(Vector4)) { var v = Floats(node, 4, 4, what, type); return new ConstantValue(node, new Vector4(v[0], v[1], v[2], v[3])); }
-        if (type == typeof(Quaternion)) { var v = Floats(node, 3, 3, what, type); return new ConstantValue(node, MathUtil.FromEuler(v[0], v[1], v[2])); }
-        if (type == typeof(Rect)) { var v = Floats(node, 4, 4, what, type); return new ConstantValue(node, new Rect(v[0], v[1], v[2], v[3])); }
+        Span<float> v = stackalloc float[4];
+        if (type == typeof(Vector2)) { Floats(node, 2, 2, what, type, v); return new ConstantValue(node, new Vector2(v[0], v[1])); }
+        if (type == typeof(Vector3)) { Floats(node, 3, 3, what, type, v); return new ConstantValue(node, new Vector3(v[0], v[1], v[2])); }
+        if (type == typeof(Vector4)) { Floats(node, 4, 4, what, type, v); return new ConstantValue(node, new Vector4(v[0], v[1], v[2], v[3])); }
+        if (type == typeof(Quaternion)) { Floats(node, 3, 3, what, type, v); return new ConstantValue(node, MathUtil.FromEuler(v[0], v[1], v[2])); }
+        if (type == typeof(Rect)) { Floats(node, 4, 4, what, type, v); return new ConstantValue(node, new Rect(v[0], v[1], v[2], v[3])); }
         if (type == typeof(Color)) return new ConstantValue(node, ColorValue(node, what));
         if (type == typeof(Template))
         {
@@ -112,18 +113,18 @@ internal sealed partial class DataCompiler
         return value!;
     }
 
-    static float[] Floats(DataNode node, int min, int max, string what, Type type)
+    /// <summary>Reads a list of <paramref name="min"/> to <paramref name="max"/> numbers into <paramref name="values"/>; returns the count.</summary>
+    static int Floats(DataNode node, int min, int max, string what, Type type, Span<float> values)
     {
         if (node.Kind != DataKind.Array || node.Items!.Count < min || node.Items.Count > max)
             throw node.Error($"{what} expects a {type.Name} as a list of {(min == max ? min.ToString() : $"{min} or {max}")} numbers, found {node.Describe()}");
-        var values = new float[node.Items.Count];
-        for (int i = 0; i < values.Length; i++)
+        for (int i = 0; i < node.Items.Count; i++)
         {
             var item = node.Items[i];
             if (item.Kind != DataKind.Number) throw item.Error($"{what} expects numbers, found {item.Describe()}");
             values[i] = (float)item.Number;
         }
-        return values;
+        return node.Items.Count;
     }
 
     static Color ColorValue(DataNode node, string what)
@@ -134,8 +135,9 @@ internal sealed partial class DataCompiler
             throw node.Error($"{what}: '{node.Text}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
         }
         if (node.Kind != DataKind.Array) throw Mismatch(node, what, typeof(Color));
-        var v = Floats(node, 3, 4, what, typeof(Color));
-        return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+        Span<float> v = stackalloc float[4];
+        int count = Floats(node, 3, 4, what, typeof(Color), v);
+        return new Color(v[0], v[1], v[2], count == 4 ? v[3] : 1f);
     }
 
     ValueSpec[] Items(DataNode node, Type element, string what, Type type)

@@ -23,13 +23,29 @@ internal readonly record struct DataMember(string Key, int Line, int Column, Dat
 /// </summary>
 internal sealed class DataNode
 {
-    public DataNode(DataKind kind, string file, int line, int column)
+    // Nodes are many (one per number), so they stay small: one payload reference and one 64-bit
+    // value carry every kind.
+    readonly object? m_payload;
+    readonly long m_bits;
+
+    DataNode(DataKind kind, string file, int line, int column, object? payload, long bits, bool integer)
     {
         Kind = kind;
         File = file;
         Line = line;
         Column = column;
+        m_payload = payload;
+        m_bits = bits;
+        IsInteger = integer;
     }
+
+    public static DataNode Null(string file, int line, int column) => new(DataKind.Null, file, line, column, null, 0, false);
+    public static DataNode Boolean(string file, int line, int column, bool value) => new(DataKind.Bool, file, line, column, null, value ? 1 : 0, false);
+    public static DataNode Whole(string file, int line, int column, long value) => new(DataKind.Number, file, line, column, null, value, true);
+    public static DataNode Real(string file, int line, int column, double value) => new(DataKind.Number, file, line, column, null, BitConverter.DoubleToInt64Bits(value), false);
+    public static DataNode String(string file, int line, int column, string value) => new(DataKind.String, file, line, column, value, 0, false);
+    public static DataNode Array(string file, int line, int column) => new(DataKind.Array, file, line, column, new List<DataNode>(), 0, false);
+    public static DataNode Object(string file, int line, int column) => new(DataKind.Object, file, line, column, new List<DataMember>(), 0, false);
 
     public DataKind Kind { get; }
     public string File { get; }
@@ -37,15 +53,17 @@ internal sealed class DataNode
     public int Column { get; }
 
     /// <summary>The value of a string node.</summary>
-    public string? Text { get; init; }
-    public double Number { get; init; }
+    public string? Text => m_payload as string;
+
+    /// <summary>The value of a number node.</summary>
+    public double Number => IsInteger ? m_bits : BitConverter.Int64BitsToDouble(m_bits);
 
     /// <summary>True for a number written without fraction or exponent that fits a long (<see cref="Long"/>).</summary>
-    public bool IsInteger { get; init; }
-    public long Long { get; init; }
-    public bool Bool { get; init; }
-    public List<DataMember>? Members { get; init; }
-    public List<DataNode>? Items { get; init; }
+    public bool IsInteger { get; }
+    public long Long => IsInteger ? m_bits : 0;
+    public bool Bool => Kind == DataKind.Bool && m_bits != 0;
+    public List<DataMember>? Members => m_payload as List<DataMember>;
+    public List<DataNode>? Items => m_payload as List<DataNode>;
 
     public DataNode? Parent { get; internal set; }
     public string? Key { get; internal set; }

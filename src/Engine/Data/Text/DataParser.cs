@@ -10,7 +10,10 @@ internal sealed class DataParser
 {
     readonly string m_text;
     readonly string m_file;
-    readonly List<string> m_path = new();
+    // The key path to the value being parsed, turned into text only for an error.
+    readonly List<(string? Key, int Index)> m_path = new();
+    readonly Dictionary<string, string> m_names = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> m_nameLookup;
     int m_pos;
     int m_line = 1;
     int m_lineStart;
@@ -19,6 +22,7 @@ internal sealed class DataParser
     {
         m_text = text;
         m_file = file;
+        m_nameLookup = m_names.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>Parses a whole file; <paramref name="file"/> is the name used in error messages.</summary>
@@ -40,7 +44,13 @@ internal sealed class DataParser
 
     ContentException ErrorAt(int line, int column, string reason)
     {
-        var path = m_path.Count == 0 ? "(root)" : string.Concat(m_path).TrimStart('.');
+        var text = new System.Text.StringBuilder();
+        foreach (var (key, index) in m_path)
+        {
+            if (key == null) text.Append('[').Append(index).Append(']');
+            else text.Append(text.Length == 0 ? "" : ".").Append(key);
+        }
+        var path = text.Length == 0 ? "(root)" : text.ToString();
         return new ContentException(m_file, line, column, path, reason);
     }
 
@@ -82,7 +92,7 @@ internal sealed class DataParser
         {
             case '{': return ParseObject();
             case '[': return ParseArray();
-            case '"': return new DataNode(DataKind.String, m_file, line, column) { Text = ParseString() };
+            case '"': return DataNode.String(m_file, line, column, ParseString());
         }
         if (c == '-' || c == '+' || char.IsAsciiDigit(c) || c == '.') return ParseNumber();
         if (IsIdentifierStart(c))
@@ -90,9 +100,9 @@ internal sealed class DataParser
             var word = ParseIdentifier();
             return word switch
             {
-                "true" => new DataNode(DataKind.Bool, m_file, line, column) { Bool = true },
-                "false" => new DataNode(DataKind.Bool, m_file, line, column) { Bool = false },
-                "null" => new DataNode(DataKind.Null, m_file, line, column),
+                "true" => DataNode.Boolean(m_file, line, column, true),
+                "false" => DataNode.Boolean(m_file, line, column, false),
+                "null" => DataNode.Null(m_file, line, column),
                 _ => throw ErrorAt(line, column, $"unexpected word '{word}' (strings need double quotes)"),
             };
         }
@@ -101,7 +111,7 @@ internal sealed class DataParser
 
     DataNode ParseObject()
     {
-        var node = new DataNode(DataKind.Object, m_file, m_line, Column) { Members = new List<DataMember>() };
+        var node = DataNode.Object(m_file, m_line, Column);
         m_pos++; // {
         while (true)
         {
@@ -111,7 +121,7 @@ internal sealed class DataParser
 
             int keyLine = m_line, keyColumn = Column;
             string key;
-            if (m_text[m_pos] == '"') key = ParseString();
+            if (m_text[m_pos] == '"') key = Name(ParseString());
             else if (IsIdentifierStart(m_text[m_pos])) key = ParseIdentifier();
             else throw Error($"expected a key or '}}' but found {Found()}");
             if (node.Get(key) != null) throw ErrorAt(keyLine, keyColumn, $"duplicate key '{key}'");
@@ -120,7 +130,7 @@ internal sealed class DataParser
             if (m_pos >= m_text.Length || m_text[m_pos] != ':') throw Error($"expected ':' after key '{key}' but found {Found()}");
             m_pos++;
             SkipSpace();
-            m_path.Add("." + key);
+            m_path.Add((key, -1));
             var value = ParseValue();
             m_path.RemoveAt(m_path.Count - 1);
             value.Parent = node;
@@ -136,14 +146,14 @@ internal sealed class DataParser
 
     DataNode ParseArray()
     {
-        var node = new DataNode(DataKind.Array, m_file, m_line, Column) { Items = new List<DataNode>() };
+        var node = DataNode.Array(m_file, m_line, Column);
         m_pos++; // [
         while (true)
         {
             SkipSpace();
             if (m_pos >= m_text.Length) throw Error("expected a value or ']' but found end of file");
             if (m_text[m_pos] == ']') { m_pos++; return node; }
-            m_path.Add("[" + node.Items!.Count.ToString(CultureInfo.InvariantCulture) + "]");
+            m_path.Add((null, node.Items!.Count));
             var value = ParseValue();
             m_path.RemoveAt(m_path.Count - 1);
             value.Parent = node;
@@ -222,9 +232,9 @@ internal sealed class DataParser
         var span = m_text.AsSpan(start, m_pos - start);
         if (!double.TryParse(span, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
             throw ErrorAt(line, column, $"bad number '{span}'");
-        long whole = 0;
-        integer = integer && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out whole);
-        return new DataNode(DataKind.Number, m_file, line, column) { Number = value, IsInteger = integer, Long = whole };
+        if (integer && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
+            return DataNode.Whole(m_file, line, column, whole);
+        return DataNode.Real(m_file, line, column, value);
     }
 
     static bool IsIdentifierStart(char c) => char.IsAsciiLetter(c) || c == '_' || c == '$';
@@ -233,6 +243,18 @@ internal sealed class DataParser
     {
         int start = m_pos;
         while (m_pos < m_text.Length && (char.IsAsciiLetterOrDigit(m_text[m_pos]) || m_text[m_pos] == '_' || m_text[m_pos] == '$')) m_pos++;
-        return m_text.Substring(start, m_pos - start);
+        var span = m_text.AsSpan(start, m_pos - start);
+        if (m_nameLookup.TryGetValue(span, out var known)) return known;
+        var name = span.ToString();
+        m_names[name] = name;
+        return name;
+    }
+
+    /// <summary>One string instance per distinct key, since keys repeat on every object.</summary>
+    string Name(string key)
+    {
+        if (m_names.TryGetValue(key, out var known)) return known;
+        m_names[key] = key;
+        return key;
     }
 }
