@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     {
         CheckAlive();
         if (collider.m_body != null) return;
+        // Bad geometry throws here, before anything is registered.
+        if (collider.m_shapes.Count == 0 || collider.GeometryChanged()) BuildShapes(collider);
         collider.m_serial = m_nextSerial++;
         m_colliders.Add(collider);
         Attach(collider, FindBodyFor(collider) ?? CreateStaticBody(collider));

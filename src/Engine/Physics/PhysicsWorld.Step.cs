@@ -68,8 +68,9 @@ public sealed partial class PhysicsWorld
         {
             var body = m_bodies[i];
             if (body.Component is not { IsKinematic: true } component) continue;
-            if (component.m_moveTarget is { } target) body.Jitter.Position = target;
-            if (component.m_rotateTarget is { } rotation) body.Jitter.Orientation = rotation;
+            // Land exactly on the targets; teleporting drops Jitter2's contact cache, so only when off.
+            if (component.m_moveTarget is { } target && Vector3.DistanceSquared(body.Jitter.Position, target) > 1e-10f) body.Jitter.Position = target;
+            if (component.m_rotateTarget is { } rotation && MathF.Abs(Quaternion.Dot(body.Jitter.Orientation, rotation)) < 1f - 1e-7f) body.Jitter.Orientation = rotation;
             component.m_moveTarget = null;
             component.m_rotateTarget = null;
             body.Jitter.Velocity = component.m_velocity;

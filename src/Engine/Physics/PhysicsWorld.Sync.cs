@@ -89,7 +89,13 @@ public sealed partial class PhysicsWorld
             jitter.AllowedMotion = ToAllowedMotion(component.Constraints);
             body.AppliedConstraints = component.Constraints;
         }
-        if (motion == MotionType.Dynamic && !component.Mass.Equals(body.AppliedMass)) body.MassDirty = true;
+        if (motion == MotionType.Dynamic && !component.Mass.Equals(body.AppliedMass))
+        {
+            // Scene data may set the field directly, past the property's guard.
+            if (!(component.Mass > 0f) || float.IsInfinity(component.Mass))
+                throw new InvalidOperationException($"Rigidbody on '{body.Owner.Name}': Mass must be positive and finite, not {component.Mass}.");
+            body.MassDirty = true;
+        }
     }
 
     static void UpdateMass(PhysicsBody body, Rigidbody component)
