@@ -1,4 +1,5 @@
 using Tidepark.Engine;
+using MDCore;
 using MDCore.SaveData;
 using Tidepark.Engine.Hosting;
 
@@ -30,6 +31,13 @@ sealed class SaveWorld : IDisposable
         Store = new SaveDataManager();
         Store.Initialise(new ProjectSaveDataInterface());
         return Store;
+    }
+
+    /// <summary>Hands the store to the service object, as start-up's core step does, so <c>Mardle</c> reaches it.</summary>
+    public SaveWorld WithFacade()
+    {
+        Umbrella.Instance.InitialiseCoreUmbrella(Store, null, null, null, null, null);
+        return this;
     }
 
     /// <summary>Stores raw text under a bucket key and flushes it, as an earlier run (or another tool) would have left it.</summary>
