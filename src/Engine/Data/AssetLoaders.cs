@@ -21,6 +21,7 @@ public static class AssetLoaders
     {
         Audio.AudioAssets.Register();
         Animation.AnimationAssets.Register();
+        UI.UIAssets.Register();
     }
 
     /// <summary>

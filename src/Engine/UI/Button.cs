@@ -10,8 +10,9 @@ public enum ButtonTransition
 }
 
 /// <summary>
-/// A pressable control: a click (press and release on it) calls <see cref="OnClick"/> while it is
-/// interactable. Its look follows its state by tinting its target graphic: normal, pressed or disabled.
+/// A pressable control: a click (press and release on it) calls the listeners of <see cref="OnClick"/>,
+/// then the handlers bound in data (<c>m_onClick: [ { Target: { ref: "id" }, Method: "OnPlay" } ]</c>),
+/// while it is interactable. Its look follows its state by tinting its target graphic: normal, pressed or disabled.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -22,9 +23,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     Color m_pressedColor = new(0.78f, 0.78f, 0.78f);
     Color m_disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     bool m_pressed;
+    List<HandlerBinding> m_onClick = new();
 
-    /// <summary>The handlers a click calls.</summary>
+    /// <summary>The listeners a click calls, added in code.</summary>
     public UIEvent OnClick { get; } = new();
+
+    /// <summary>The public methods a click calls by name after the listeners, bound in data or in code.</summary>
+    public List<HandlerBinding> ClickBindings => m_onClick;
 
     /// <summary>Whether the button responds; a button that does not still blocks presses.</summary>
     public bool Interactable
@@ -94,13 +99,20 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!m_interactable || !IsActiveAndEnabled) return;
-        OnClick.Invoke();
+        Click();
     }
 
     /// <summary>Clicks the button from code, as a press and release on it would.</summary>
     public void Press()
     {
-        if (m_interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (m_interactable && IsActiveAndEnabled) Click();
+    }
+
+    void Click()
+    {
+        OnClick.Invoke();
+        var bindings = m_onClick;
+        for (int i = 0; i < bindings.Count; i++) bindings[i].Invoke();
     }
 
     void ApplyLook()
