@@ -9,7 +9,7 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths of the box in the object's frame.</summary>
     public Vector3 Size = Vector3.One;
 
-    Vector3 m_builtSize;
+    [NonSerialized] Vector3 m_builtSize;
 
     internal override void BuildGeometry(List<ShapePiece> pieces)
         => pieces.Add(new ShapePiece(new BoxShape(1f), Matrix4x4.CreateScale(Vector3.Abs(Size))));

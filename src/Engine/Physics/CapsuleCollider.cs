@@ -18,8 +18,9 @@ public sealed class CapsuleCollider : Collider
     /// <summary>The axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction = 1;
 
-    float m_builtRadius = float.NaN, m_builtHeight = float.NaN;
-    int m_builtDirection = -1;
+    [NonSerialized] float m_builtRadius = float.NaN;
+    [NonSerialized] float m_builtHeight = float.NaN;
+    [NonSerialized] int m_builtDirection = -1;
 
     internal override void BuildGeometry(List<ShapePiece> pieces)
     {

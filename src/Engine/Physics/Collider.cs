@@ -16,10 +16,11 @@ public abstract class Collider : Component
     /// <summary>The centre of the shape in the object's frame.</summary>
     public Vector3 Center;
 
-    internal PhysicsBody? m_body;
-    internal int m_serial;
-    internal readonly List<ColliderShape> m_shapes = new();
-    internal Matrix4x4 m_relative;
+    // Runtime state: never set from data nor copied with the object.
+    [NonSerialized] internal PhysicsBody? m_body;
+    [NonSerialized] internal int m_serial;
+    [NonSerialized] internal readonly List<ColliderShape> m_shapes = new();
+    [NonSerialized] internal Matrix4x4 m_relative;
 
     /// <summary>
     /// The rigid body this collider moves with: the nearest <see cref="Rigidbody"/> on its object or an

@@ -22,10 +22,10 @@ public sealed class MeshCollider : Collider
     /// <summary>Collide as the convex hull of the vertices.</summary>
     public bool Convex;
 
-    Vector3[]? m_builtVertices;
-    int[]? m_builtIndices;
-    bool m_builtConvex;
-    bool m_built;
+    [NonSerialized] Vector3[]? m_builtVertices;
+    [NonSerialized] int[]? m_builtIndices;
+    [NonSerialized] bool m_builtConvex;
+    [NonSerialized] bool m_built;
 
     internal override void BuildGeometry(List<ShapePiece> pieces)
     {

@@ -23,10 +23,10 @@ public sealed class Rigidbody : Component
     float m_mass = 1f;
     internal Vector3 m_velocity;
     internal Vector3 m_angularVelocity;
-    internal Vector3 m_pendingVelocityChange;
-    internal Vector3? m_moveTarget;
-    internal Quaternion? m_rotateTarget;
-    internal PhysicsBody? m_body;
+    [NonSerialized] internal Vector3 m_pendingVelocityChange;
+    [NonSerialized] internal Vector3? m_moveTarget;
+    [NonSerialized] internal Quaternion? m_rotateTarget;
+    [NonSerialized] internal PhysicsBody? m_body;
 
     /// <summary>Mass of a dynamic body in kilograms; must be positive.</summary>
     public float Mass

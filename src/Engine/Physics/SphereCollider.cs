@@ -9,7 +9,7 @@ public sealed class SphereCollider : Collider
     /// <summary>Radius in the object's frame.</summary>
     public float Radius = 0.5f;
 
-    float m_builtRadius = float.NaN;
+    [NonSerialized] float m_builtRadius = float.NaN;
 
     internal override void BuildGeometry(List<ShapePiece> pieces)
         => pieces.Add(new ShapePiece(new SphereShape(1f), Matrix4x4.CreateScale(MathF.Abs(Radius))));

@@ -120,4 +120,21 @@ public class ContactTests
         tw.Frames(1);
         Assert.Equal("end:Wall", bodyLog.Log[^1]);
     }
+
+    [Fact]
+    public void Contact_CopyOfLiveBody_RegistersAsABodyOfItsOwn()
+    {
+        using var tw = Make();
+        var wagon = Box("Wagon", Vector3.Zero);
+        tw.Frames(1);
+        var copy = SceneObject.Instantiate(wagon);
+        copy.Name = "Copy";
+        copy.Transform.Position = new Vector3(0.9f, 0, 0);
+        tw.Frames(1);
+
+        Assert.Equal(2, tw.World.Physics.ColliderCount);
+        Assert.Same(copy.GetComponent<Rigidbody>(), copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(new[] { "begin:Copy" }, LogOf(wagon));
+        Assert.Equal(new[] { "begin:Wagon" }, LogOf(copy));
+    }
 }
