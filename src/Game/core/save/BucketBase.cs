@@ -79,7 +79,8 @@ public abstract partial class BucketBase
         Span<char> storageKey = length <= 256 ? stackalloc char[length] : new char[length];
         key.AsSpan().CopyTo(storageKey);
         subKey.AsSpan().CopyTo(storageKey[key.Length..]);
-        return m_data.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(storageKey, out value);
+        if (m_data.TryGetAlternateLookup<ReadOnlySpan<char>>(out var lookup)) return lookup.TryGetValue(storageKey, out value);
+        return m_data.TryGetValue(storageKey.ToString(), out value);
     }
 
     internal static Dictionary<string, object?> NewTable() => new(StringComparer.Ordinal);

@@ -135,7 +135,13 @@ public static partial class JsonSerializer
             builder.Append(json.Slice(index, run));
             index += run;
             char c = json[index++];
-            if (c == '"') return builder.ToString();
+            if (c == '"')
+            {
+                string text = builder.ToString();
+                // A rare huge string should not stay cached for the life of the thread.
+                if (builder.Capacity > BUILDER_CAPACITY * 32) s_stringBuilder = null;
+                return text;
+            }
             if (index == json.Length) break;
             c = json[index++];
             switch (c)
