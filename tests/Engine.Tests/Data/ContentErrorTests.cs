@@ -28,6 +28,7 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ §nmae: \"A\" }", "objects[0].nmae", "unknown object key 'nmae'")]
     [InlineData("{ name: \"A\", §name: \"B\" }", "objects[0]", "duplicate key 'name'")]
     [InlineData("{ components: [ { type: §\"NoSuchThing\" } ] }", "objects[0].components[0].type", "unknown component type 'NoSuchThing'")]
+    [InlineData("{ components: [ { type: §\"ControllerBase\" } ] }", "objects[0].components[0].type", "component type 'ControllerBase' is abstract")]
     [InlineData("{ components: [ { type: \"DataProbe\", §m_Value: 1 } ] }", "objects[0].components[0].m_Value", "DataProbe has no field or settable property 'm_Value' (did you mean 'm_value'?)")]
     [InlineData("{ components: [ { type: \"DataProbe\", m_value: §\"many\" } ] }", "objects[0].components[0].m_value", "DataProbe.m_value expects a whole number (Int32), found string \"many\"")]
     [InlineData("{ components: [ { type: \"DataProbe\", m_value: §1.5 } ] }", "objects[0].components[0].m_value", "expects a whole number")]

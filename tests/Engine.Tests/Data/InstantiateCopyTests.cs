@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tidepark.Engine.Rendering;
+using Tidepark.Engine.UI;
 using Xunit;
 using static Tidepark.Engine.Tests.Data.DataFixtures;
 
@@ -67,6 +69,27 @@ public class InstantiateCopyTests
         Assert.Empty(copiedHolder.m_cache);
         Assert.Null(copiedHolder.m_callback);
         Assert.Equal(0, copiedHolder.m_runtime);
+    }
+
+    [Fact]
+    public void Instantiate_EngineComponents_CopyTheirPublicSettings_NotTheirListeners()
+    {
+        using var tw = new TestWorld();
+        var original = new SceneObject("button");
+        var camera = original.AddComponent<Camera>();
+        camera.FieldOfView = 35;
+        var button = original.AddComponent<Button>();
+        button.Interactable = false;
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        var copy = SceneObject.Instantiate(original);
+
+        Assert.Equal(35, copy.GetComponent<Camera>()!.FieldOfView);
+        var copiedButton = copy.GetComponent<Button>()!;
+        Assert.False(copiedButton.Interactable);
+        Assert.NotSame(button.OnClick, copiedButton.OnClick);
+        Assert.Equal(0, copiedButton.OnClick.Count);
     }
 
     [Fact]

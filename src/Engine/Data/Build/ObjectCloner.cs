@@ -8,7 +8,8 @@ namespace Tidepark.Engine.Data;
 /// <summary>
 /// Deep-copies a live object tree into a staged one: objects, transforms and components with their
 /// fields. References to objects, transforms and components inside the copied tree point to the
-/// copies; references outside it stay. Numbers, strings, enums, structs, arrays and lists are
+/// copies; references outside it stay. Engine components are copied through their public fields and
+/// settable properties, the game's through all their fields. Numbers, strings, enums, structs, arrays and lists are
 /// copied, and so are objects of classes with a parameterless constructor, member by member.
 /// Templates, registered asset types and classes built only by their own code (sprites, clips,
 /// mixer groups) are shared. Delegates, other system collections, fields marked
@@ -20,6 +21,7 @@ internal sealed class ObjectCloner
     const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly ConcurrentDictionary<Type, DataMemberInfo[]> s_componentMembers = new();
     static readonly ConcurrentDictionary<Type, bool> s_flatStructs = new();
 
     readonly Dictionary<object, object> m_copies = new(ReferenceEqualityComparer.Instance);
@@ -30,7 +32,7 @@ internal sealed class ObjectCloner
     {
         var cloner = new ObjectCloner();
         var root = cloner.CopyTree(original);
-        foreach (var (source, copy) in cloner.m_components) cloner.CopyFields(source, copy, typeof(Component));
+        foreach (var (source, copy) in cloner.m_components) cloner.CopyComponent(source, copy);
         return root;
     }
 
@@ -62,6 +64,34 @@ internal sealed class ObjectCloner
         }
         return copy;
     }
+
+    void CopyComponent(Component source, Component target)
+    {
+        foreach (var member in ComponentMembers(source.GetType()))
+            if (TryCopy(member.Get(source), out var value)) member.Set(target, value);
+    }
+
+    /// <summary>
+    /// What a component copy carries: every field the game's own classes declare, but only the public
+    /// fields and settable properties of the engine's classes, whose private fields hold caches and
+    /// registrations that their hooks rebuild.
+    /// </summary>
+    static DataMemberInfo[] ComponentMembers(Type type) => s_componentMembers.GetOrAdd(type, t =>
+    {
+        var members = new List<DataMemberInfo>();
+        for (var c = t; c != null && c != typeof(Component); c = c.BaseType)
+        {
+            bool engine = c.Assembly == typeof(Component).Assembly;
+            foreach (var field in c.GetFields(FLAGS))
+                if ((!engine || field.IsPublic) && !field.IsLiteral && !DataMembers.IsNotSerialized(field) && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+                    members.Add(new DataMemberInfo(field));
+            if (!engine) continue;
+            foreach (var property in c.GetProperties(FLAGS))
+                if (property.GetMethod is { IsPublic: true } && property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+                    members.Add(new DataMemberInfo(property));
+        }
+        return members.ToArray();
+    });
 
     void CopyFields(object source, object target, Type stopAt)
     {

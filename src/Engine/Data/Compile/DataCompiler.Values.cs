@@ -160,7 +160,7 @@ internal sealed partial class DataCompiler
         {
             if (member.Key == "ref") target = ExpectString(member.Value, "an object id");
             else if (member.Key == "component") componentType = ResolveComponentType(member.Value);
-            else throw KeyError(node, member, $"unknown reference key '{member.Key}' (expected 'ref' and optionally 'component')");
+            else throw KeyError(member, $"unknown reference key '{member.Key}' (expected 'ref' and optionally 'component')");
         }
         if (componentType != null)
         {

@@ -44,7 +44,7 @@ internal sealed partial class DataCompiler
         foreach (var member in root.Members!)
         {
             if (member.Key == "objects") objects = member.Value;
-            else throw KeyError(root, member, "unknown top-level key (expected 'objects')");
+            else throw KeyError(member, "unknown top-level key (expected 'objects')");
         }
         if (objects == null) throw root.Error("missing 'objects' list");
         if (objects.Kind != DataKind.Array) throw objects.Error($"'objects' must be a list, found {objects.Describe()}");
@@ -57,7 +57,7 @@ internal sealed partial class DataCompiler
         return new FileSpec(m_file, roots);
     }
 
-    ContentException KeyError(DataNode owner, DataMember member, string reason) =>
+    ContentException KeyError(DataMember member, string reason) =>
         new(m_file, member.Line, member.Column, member.Value.Path, reason);
 
     ObjectSpec CompileObject(DataNode node)
@@ -66,7 +66,7 @@ internal sealed partial class DataCompiler
         var spec = new ObjectSpec(node);
         foreach (var member in node.Members!)
         {
-            if (!s_objectKeys.Contains(member.Key)) throw KeyError(node, member, $"unknown object key '{member.Key}' (one of: {string.Join(", ", s_objectKeys)})");
+            if (!s_objectKeys.Contains(member.Key)) throw KeyError(member, $"unknown object key '{member.Key}' (one of: {string.Join(", ", s_objectKeys)})");
             var value = member.Value;
             switch (member.Key)
             {
@@ -125,7 +125,7 @@ internal sealed partial class DataCompiler
         var spec = new OverrideSpec(node, path);
         foreach (var member in node.Members!)
         {
-            if (!s_overrideKeys.Contains(member.Key)) throw KeyError(node, member, $"unknown override key '{member.Key}' (one of: {string.Join(", ", s_overrideKeys)})");
+            if (!s_overrideKeys.Contains(member.Key)) throw KeyError(member, $"unknown override key '{member.Key}' (one of: {string.Join(", ", s_overrideKeys)})");
             if (member.Key == "path") continue;
             if (member.Key == "components")
                 foreach (var item in ExpectList(member.Value)) spec.Components.Add(CompileComponent(item));
@@ -139,6 +139,7 @@ internal sealed partial class DataCompiler
         if (node.Kind != DataKind.Object) throw node.Error($"a component entry must be an object with a 'type', found {node.Describe()}");
         var typeNode = node.Get("type") ?? throw node.Error("a component entry needs a 'type'");
         var type = ResolveComponentType(typeNode);
+        if (type.IsAbstract) throw typeNode.Error($"component type '{type.Name}' is abstract; name a concrete one");
         var members = new List<MemberSpec>(node.Members!.Count - 1);
         foreach (var member in node.Members)
         {

@@ -19,9 +19,10 @@ internal sealed class AssetValue : ValueSpec
         {
             return context.Store.LoadAsset(m_type, m_path) ?? throw Node.Error($"no {m_type.Name} asset at '{m_path}'");
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is not ContentException)
         {
-            throw Node.Error(e.Message);
+            // A loader's own failure (a bad path, an unreadable file) is reported where the data names the asset.
+            throw Node.Error($"loading {m_type.Name} '{m_path}' failed: {e.Message}");
         }
     }
 }

@@ -14,7 +14,7 @@ internal static class ComponentTypes
 
     static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (s_lock) s_byName = null; };
 
-    /// <summary>The concrete component type of that name; null with a reason when there is none or several.</summary>
+    /// <summary>The component type of that name (abstract ones included, for references); null with a reason when there is none or several.</summary>
     public static Type? Find(string name, out string? problem)
     {
         var candidates = Lookup(name);
@@ -54,7 +54,7 @@ internal static class ComponentTypes
             if (assembly.IsDynamic || !References(assembly, typeof(Component).Assembly)) continue;
             foreach (var type in TypesOf(assembly))
             {
-                if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type)) continue;
+                if (type.IsGenericTypeDefinition || type == typeof(Component) || !typeof(Component).IsAssignableFrom(type)) continue;
                 Add(map, type.Name, type);
                 if (type.FullName != null && type.FullName != type.Name) Add(map, type.FullName.Replace('+', '.'), type);
             }
