@@ -83,7 +83,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!m_interactable || !IsActiveAndEnabled) return;
+        if (!IsInteractable()) return;
         m_pressed = true;
         ApplyLook();
     }
@@ -98,15 +98,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!m_interactable || !IsActiveAndEnabled) return;
-        Click();
+        if (IsInteractable()) Click();
     }
 
     /// <summary>Clicks the button from code, as a press and release on it would.</summary>
     public void Press()
     {
-        if (m_interactable && IsActiveAndEnabled) Click();
+        if (IsInteractable()) Click();
     }
+
+    /// <summary>True when the button is interactable, enabled and active, and no enclosing canvas group forbids interaction.</summary>
+    public bool IsInteractable() => m_interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     void Click()
     {

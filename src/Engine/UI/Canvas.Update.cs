@@ -45,7 +45,7 @@ public sealed partial class Canvas
         var previousSize = m_size;
         Refresh();
         m_graphics.Clear();
-        Visit(SceneObject, null);
+        Visit(SceneObject, null, 1f, true);
         if (!m_laidOut || previousScale != m_scale || previousSize != m_size)
         {
             m_laidOut = true;
@@ -57,7 +57,7 @@ public sealed partial class Canvas
         }
     }
 
-    void Visit(SceneObject obj, RectTransform? parentRect)
+    void Visit(SceneObject obj, RectTransform? parentRect, float alpha, bool blocksRaycasts)
     {
         if (!obj.ActiveInHierarchy) return;
         var rect = obj.GetComponent<RectTransform>();
@@ -65,16 +65,29 @@ public sealed partial class Canvas
 
         var components = obj.m_components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group && rect != null) group.ApplyLayout(rect);
+        {
+            switch (components[i])
+            {
+                case LayoutGroup { IsActiveAndEnabled: true } layout when rect != null:
+                    layout.ApplyLayout(rect);
+                    break;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha *= group.Alpha;
+                    blocksRaycasts &= group.BlocksRaycasts;
+                    break;
+            }
+        }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            graphic.m_groupAlpha = alpha;
+            graphic.m_groupBlocksRaycasts = blocksRaycasts;
             graphic.Rebuild();
             m_graphics.Add(graphic);
         }
 
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, rect);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, rect, alpha, blocksRaycasts);
     }
 
     /// <summary>Converts a screen point (pixels, origin bottom left) to this canvas's units, origin at its bottom-left corner.</summary>

@@ -86,7 +86,7 @@ public sealed partial class Canvas : Component
     {
         s_enabled.Remove(this);
         s_roots.Remove(this);
-        RectTransform.m_drivenByCanvas = false;
+        if (m_rect is { IsAlive: true }) m_rect.m_drivenByCanvas = false;
     }
 
     /// <summary>Fits a root canvas to the screen: scale factor, size and its driven transform.</summary>

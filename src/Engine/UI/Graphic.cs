@@ -12,6 +12,8 @@ public abstract class Graphic : Component
     bool m_raycastTarget = true;
     Color m_tint = Color.White;
     RectTransform? m_rect;
+    internal float m_groupAlpha = 1f;
+    internal bool m_groupBlocksRaycasts = true;
 
     /// <summary>The graphic's colour (multiplies a sprite's pixels).</summary>
     public Color Color { get => m_color; set => m_color = value; }
@@ -22,8 +24,15 @@ public abstract class Graphic : Component
     /// <summary>A tint set by a control (a button's pressed or disabled look), multiplied with <see cref="Color"/>.</summary>
     public Color TintColor { get => m_tint; set => m_tint = value; }
 
-    /// <summary>The colour it is drawn with: <see cref="Color"/> times <see cref="TintColor"/>.</summary>
-    public Color DrawColor => m_color * m_tint;
+    /// <summary>The colour it is drawn with: <see cref="Color"/> times <see cref="TintColor"/>, its alpha times the enclosing canvas groups' (as of the last canvas update).</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = m_color * m_tint;
+            return c with { A = c.A * m_groupAlpha };
+        }
+    }
 
     /// <summary>The element's rectangle transform (added when missing).</summary>
     public RectTransform RectTransform => m_rect is { IsAlive: true } ? m_rect : m_rect = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

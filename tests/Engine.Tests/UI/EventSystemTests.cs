@@ -43,6 +43,7 @@ public class EventSystemTests
     [InlineData("later sibling inactive", "earlier")]
     [InlineData("later sibling's graphic disabled", "earlier")]
     [InlineData("invisible graphic on top", "invisible")]
+    [InlineData("later sibling in a group that lets presses through", "earlier")]
     public void Raycast_FindsTheTopMostTarget(string arrangement, string expected)
     {
         using var tw = new TestWorld();
@@ -76,6 +77,12 @@ public class EventSystemTests
             case "later sibling's graphic disabled":
                 Ui.Image(low, "earlier", Vector2.Zero, size);
                 Ui.Image(low, "later", Vector2.Zero, size).Enabled = false;
+                break;
+            case "later sibling in a group that lets presses through":
+                Ui.Image(low, "earlier", Vector2.Zero, size);
+                var group = Ui.Element(low, "group", size);
+                group.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+                Ui.Image(group, "later", Vector2.Zero, size);
                 break;
             case "invisible graphic on top":
                 Ui.Image(high, "image", Vector2.Zero, size);
@@ -159,6 +166,33 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void CanvasGroups_MultiplyAlpha_AndANonInteractableOneStopsClicks()
+    {
+        using var tw = new TestWorld();
+        new SceneObject("events").AddComponent<EventSystem>();
+        var canvas = Ui.Canvas();
+        var outer = Ui.Element(canvas, "outer", new Vector2(400, 400));
+        var outerGroup = outer.SceneObject.AddComponent<CanvasGroup>();
+        outerGroup.Alpha = 0.5f;
+        var inner = Ui.Element(outer, "inner", new Vector2(400, 400));
+        var innerGroup = inner.SceneObject.AddComponent<CanvasGroup>();
+        innerGroup.Alpha = 0.5f;
+        var image = Ui.Image(inner, "button", Vector2.Zero, new Vector2(200, 80));
+        image.Color = new Color(1, 1, 1, 0.8f);
+        int clicks = 0;
+        image.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        tw.Frames(1);
+        Assert.Equal(0.2f, image.DrawColor.A, 5);
+
+        innerGroup.Interactable = false;
+        Tap(tw, s_centre);
+        Assert.Equal(0, clicks);
+        innerGroup.Interactable = true;
+        Tap(tw, s_centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void PointerEvents_BubbleToTheNearestAncestorWithAHandler_AndUpGoesToThePressedObject()
     {
         using var tw = new TestWorld();
@@ -177,6 +211,32 @@ public class EventSystemTests
         Tap(tw, s_centre);
 
         Assert.Equal(new[] { "down icon", "up", "down icon", "up", "click" }, probe.Log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyingACanvasOrItsPressedButton_MidPress_LeavesNothingBehind(bool destroyCanvas)
+    {
+        using var tw = new TestWorld();
+        new SceneObject("events").AddComponent<EventSystem>();
+        var canvas = Ui.Canvas();
+        var button = Ui.Image(canvas, "button", Vector2.Zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        tw.Frames(1);
+        tw.Input.Press(s_centre);
+        tw.Frames(1);
+
+        if (destroyCanvas) SceneObject.DestroyImmediate(canvas.SceneObject);
+        else SceneObject.Destroy(button.SceneObject);
+        tw.Frames(1);
+        tw.Input.Release();
+        tw.Frames(2);
+
+        Assert.Equal(0, clicks);
+        Assert.Null(EventSystem.Raycast(s_centre));
+        Assert.DoesNotContain(Canvas.RootCanvases, c => !c.IsAlive);
     }
 
     [Fact]

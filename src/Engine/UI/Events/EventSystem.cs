@@ -6,7 +6,7 @@ namespace Tidepark.Engine.UI;
 /// Sends pointer presses to the canvas elements under the pointer. It works in its own per-frame hook
 /// (<see cref="Component.OnUpdate"/>, after the frame's physics steps): on a frame with a press or a
 /// release it lays the canvases out, hit-tests the graphics top-most first (higher canvas sort order
-/// first, then later in draw order first; only raycast targets that are active and enabled), and calls
+/// first, then later in draw order first; only raycast targets that are active and enabled, outside canvas groups that let presses through), and calls
 /// the handlers of the nearest object, from the one hit upwards, that has them. The game's own raw
 /// pointer reads (<see cref="Input.PointerDown"/>) are never filtered.
 /// </summary>
@@ -78,7 +78,7 @@ public sealed class EventSystem : Component
             for (int g = graphics.Count - 1; g >= 0; g--)
             {
                 var graphic = graphics[g];
-                if (graphic.IsAlive && graphic.IsActiveAndEnabled && graphic.RaycastTarget && graphic.Raycast(screenPoint)) return graphic;
+                if (graphic.IsAlive && graphic.IsActiveAndEnabled && graphic.RaycastTarget && graphic.m_groupBlocksRaycasts && graphic.Raycast(screenPoint)) return graphic;
             }
         }
         return null;

@@ -54,6 +54,7 @@ public static class TextLayout
                 continue;
             }
             if (c == '\r') continue;
+            if (c == '\t') c = ' ';
             if (c == '\n')
             {
                 EndLine(glyphs.Count, inkX);
