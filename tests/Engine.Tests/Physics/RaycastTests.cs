@@ -90,4 +90,31 @@ public class RaycastTests
         Assert.True(Physics3D.Raycast(ray, out var hit));
         Assert.Equal(2f, hit.Point.Y, 3);
     }
+
+    [Theory]
+    [InlineData("box", 0.70711f)]     // a 2 x 1 x 1 box turned 45 degrees: the line z = 0 leaves its long face at 0.5 / sin 45
+    [InlineData("sphere", 0.63246f)]  // a sphere stretched to radii 0.5 (X) and 1 (Z), turned 45 degrees: t² (4 + 1) / 2 = 1
+    public void Raycast_AgainstTurnedAndScaledShape_MeetsItsTrueSurface(string shape, float surfaceX)
+    {
+        using var tw = Make();
+        var obj = new SceneObject("Shape");
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        if (shape == "box")
+        {
+            obj.Transform.LocalScale = new Vector3(2, 1, 1);
+            obj.AddComponent<BoxCollider>();
+        }
+        else
+        {
+            obj.Transform.LocalScale = new Vector3(1, 1, 2);
+            obj.AddComponent<SphereCollider>();
+        }
+        var ray = new Ray(new Vector3(10, 0, 0), -Vector3.UnitX);
+
+        Assert.True(Physics3D.Raycast(ray, out var hit));
+        Assert.Equal(surfaceX, hit.Point.X, 3);
+        Assert.Equal(10f - surfaceX, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Length(), 3);
+        Assert.True(hit.Normal.X > 0.5f, $"normal {hit.Normal}");
+    }
 }
