@@ -33,15 +33,19 @@ internal sealed class ContentStore
     string ScenePath(string name) => ContentPaths.Resolve(Root, SCENES, name, ContentPaths.DATA_EXTENSION, "scene name");
 
     /// <summary>Builds the scene's objects staged, with every member set.</summary>
-    public List<SceneObject> BuildScene(string name)
+    public List<SceneObject> BuildScene(string name) => TreeBuilder.BuildFile(CompileScene(name), World, this);
+
+    /// <summary>The compiled scene file, compiled on first use.</summary>
+    public FileSpec CompileScene(string name)
     {
         if (!m_scenes.TryGetValue(name, out var spec))
         {
             var file = ScenePath(name);
+            if (!File.Exists(file)) throw new FileNotFoundException($"No scene file Scenes/{name}{ContentPaths.DATA_EXTENSION} in the content folder.", file);
             spec = DataCompiler.Compile(File.ReadAllText(file), Display(file), this);
             m_scenes[name] = spec;
         }
-        return TreeBuilder.BuildFile(spec, World, this);
+        return spec;
     }
 
     /// <summary>The template at <c>Resources/&lt;path&gt;</c>, or null when there is no such file.</summary>

@@ -45,6 +45,13 @@ public sealed partial class World
         return root;
     }
 
+    /// <summary>Reads and checks the content scene <paramref name="name"/> without loading it, so a later load costs no parsing; a bad file throws <see cref="ContentException"/>.</summary>
+    public void PrepareScene(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Content.CompileScene(name);
+    }
+
     /// <summary>Loads a template (<c>content/Resources/&lt;path&gt;.tpd</c>) or an asset (<c>content/&lt;path&gt;</c>); null when the file does not exist.</summary>
     public T? LoadResource<T>(string path) where T : class
     {

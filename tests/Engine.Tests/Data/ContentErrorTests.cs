@@ -9,6 +9,7 @@ public class ContentErrorTests : IDisposable
 
     public ContentErrorTests()
     {
+        AssetLoaders.Register(path => new DataFixtures.TextAsset(File.ReadAllText(path)), ".txt");
         Directory.CreateDirectory(Path.Combine(m_content, "Scenes"));
         Directory.CreateDirectory(Path.Combine(m_content, "Resources", "Parts"));
         File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Probe.tpd"),
@@ -44,6 +45,7 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ template: \"Parts/Probe\", overrides: [ §{ path: \"Q\", active: false } ] }", "objects[0].overrides[0]", "has no child at path 'Q'")]
     [InlineData("{ template: \"Parts/Probe\", overrides: [ { components: [ §{ type: \"DataController\" } ] } ] }", "objects[0].overrides[0].components[0]", "has no DataController component to override")]
     [InlineData("{ id: \"a\", components: [ { type: \"DataController\", m_onPress: [ §{ Target: { ref: \"a\" }, Method: \"Jump\" } ] } ] }", "objects[0].components[0].m_onPress[0]", "public method Jump")]
+    [InlineData("{ components: [ { type: \"DataController\", m_greeting: §\"Text/none\" } ] }", "objects[0].components[0].m_greeting", "no TextAsset asset at 'Text/none'")]
     [InlineData("{ layer: §40 }", "objects[0].layer", "layer must be 0 to 31")]
     public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
     {

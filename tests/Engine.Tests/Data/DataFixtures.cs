@@ -56,6 +56,7 @@ public static class DataFixtures
         public DataProbe? m_probe;
         public Note? m_note;
         public Template? m_spawn;
+        public TextAsset? m_greeting;
         public List<HandlerBinding> m_onPress = new();
         public int Speed { get; set; }
 

@@ -57,6 +57,7 @@ public class DataLoadTests
         Assert.Same(later.Transform, c.m_anchor);
         Assert.Same(wagon.Transform.Find("Body/FrontWheel")!.SceneObject.GetComponent<DataProbe>(), c.m_probe);
         Assert.Equal("Parts/Wheel", c.m_spawn!.Path);
+        Assert.Same(Resources.Load<TextAsset>("Text/greeting.txt"), c.m_greeting);
         var probes = c.SceneObject.GetComponents<DataProbe>();
         Assert.Same(wagon.GetComponent<DataProbe>(), probes.Single().m_peer);
     }

@@ -41,7 +41,7 @@ internal sealed partial class DataCompiler
         if (AssetLoaders.IsRegistered(type))
         {
             if (node.Kind != DataKind.String) throw node.Error($"{what} takes an asset path (a string), found {node.Describe()}");
-            return new AssetValue(node, type, node.Text!);
+            return new ConstantValue(node, LoadAsset(node, type));
         }
         if (type.IsArray && type.GetArrayRank() == 1)
         {
@@ -58,6 +58,22 @@ internal sealed partial class DataCompiler
             return new ObjectValue(node, type, members);
         }
         throw node.Error($"{what} is of type {type.Name}, which data cannot set");
+    }
+
+    /// <summary>Loads an asset at compile time: compiled files are cached per world, as assets are, and a missing asset fails at load.</summary>
+    object LoadAsset(DataNode node, Type type)
+    {
+        var path = node.Text!;
+        if (m_store == null) throw node.Error($"asset '{path}' cannot be loaded: this world has no content folder");
+        try
+        {
+            return m_store.LoadAsset(type, path) ?? throw node.Error($"no {type.Name} asset at '{path}'");
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            // A loader's own failure (a bad path, an unreadable file) is reported where the data names the asset.
+            throw node.Error($"loading {type.Name} '{path}' failed: {e.Message}");
+        }
     }
 
     static bool IsReferenceTarget(Type type) =>

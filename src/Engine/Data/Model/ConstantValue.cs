@@ -1,6 +1,6 @@
 namespace Tidepark.Engine.Data;
 
-/// <summary>An immutable value (number, string, enum, vector, colour, template) boxed once at compile time.</summary>
+/// <summary>An immutable value (number, string, enum, vector, colour, template, asset) boxed once at compile time.</summary>
 internal sealed class ConstantValue : ValueSpec
 {
     public object? Value { get; }
