@@ -112,4 +112,25 @@ public class DynamicsTests
         tw.Frames(2);
         Assert.False(Physics3D.Raycast(new Ray(new Vector3(0.2f, 5, 0.2f), -Vector3.UnitY), out _));
     }
+
+    [Fact]
+    public void DynamicBody_DroppedOnGround_SettlesOnItAndKeepsTheContact()
+    {
+        using var tw = Make();
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 1f, 0);
+        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>();
+        var log = crate.AddComponent<HitLog>().Log;
+
+        tw.Frames(150);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal("begin:Ground", log[0]);
+        Assert.DoesNotContain("end:Ground", log);
+        Assert.Equal("stay:Ground", log[^1]);
+    }
 }
