@@ -77,6 +77,9 @@ internal sealed class ContentStore
         }
     }
 
+    /// <summary>True while the template at <paramref name="path"/> is being compiled (a file may name itself in a field).</summary>
+    public bool IsCompilingTemplate(string path) => m_loading.Contains(path);
+
     /// <summary>The asset of <paramref name="type"/> at the content path, or null when no such file exists.</summary>
     /// <exception cref="InvalidOperationException">No loader is registered for the type.</exception>
     public object? LoadAsset(Type type, string path)

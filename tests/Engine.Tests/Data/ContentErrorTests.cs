@@ -46,6 +46,7 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ template: \"Parts/Probe\", overrides: [ { components: [ §{ type: \"DataController\" } ] } ] }", "objects[0].overrides[0].components[0]", "has no DataController component to override")]
     [InlineData("{ id: \"a\", components: [ { type: \"DataController\", m_onPress: [ §{ Target: { ref: \"a\" }, Method: \"Jump\" } ] } ] }", "objects[0].components[0].m_onPress[0]", "public method Jump")]
     [InlineData("{ components: [ { type: \"DataController\", m_greeting: §\"Text/none\" } ] }", "objects[0].components[0].m_greeting", "no TextAsset asset at 'Text/none'")]
+    [InlineData("{ components: [ { type: \"DataController\", m_spawn: §\"Parts/Nope\" } ] }", "objects[0].components[0].m_spawn", "missing template 'Parts/Nope'")]
     [InlineData("{ layer: §40 }", "objects[0].layer", "layer must be 0 to 31")]
     public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
     {
@@ -59,6 +60,17 @@ public class ContentErrorTests : IDisposable
         Assert.Equal(("Scenes/Bad.tpd", line, column, field), (error.File, error.Line, error.Column, error.Field));
         Assert.Contains(reason, error.Reason);
         Assert.StartsWith($"Scenes/Bad.tpd:{line}:{column}: {field}: ", error.Message);
+    }
+
+    [Fact]
+    public void LoadScene_AbsurdlyDeepNesting_FailsAsContentNotAsAStackOverflow()
+    {
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Deep.tpd"), "{ objects: " + new string('[', 100_000) + "] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Deep"));
+
+        Assert.Contains("nested more than", error.Reason);
     }
 
     [Fact]

@@ -103,6 +103,8 @@ public class DataLoadTests
         Assert.Same(parent.Transform, first.Transform.Parent);
         Assert.Equal(new[] { "Wagon:1:Body", "Body:2:Wagon", "FrontWheel:7:-", "Wagon:1:Body", "Body:2:Wagon", "FrontWheel:7:-" }, DataProbe.Created);
         Assert.NotSame(first.GetComponent<DataProbe>()!.m_peer, second.GetComponent<DataProbe>()!.m_peer);
+        var wheel = first.Transform.Find("Body/FrontWheel")!.SceneObject;
+        Assert.Same(Resources.Load<Template>("Parts/Wheel"), wheel.GetComponent<DataController>()!.m_spawn);
         Assert.Same(second.Transform.Find("Body")!.SceneObject.GetComponent<DataProbe>(), second.GetComponent<DataProbe>()!.m_peer);
     }
 

@@ -36,6 +36,8 @@ internal sealed partial class DataCompiler
         if (type == typeof(Template))
         {
             if (node.Kind != DataKind.String) throw Mismatch(node, what, type);
+            // A template may hold itself in a field (a spawner of copies); that one resolves when instantiated.
+            if (m_store != null && m_store.IsCompilingTemplate(node.Text!)) return new TemplateValue(node, node.Text!);
             return new ConstantValue(node, LoadTemplate(node));
         }
         if (AssetLoaders.IsRegistered(type))

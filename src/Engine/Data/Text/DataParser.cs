@@ -83,9 +83,13 @@ internal sealed class DataParser
         }
     }
 
+    /// <summary>Deeper nesting than any real file needs; it stops a broken file from exhausting the stack.</summary>
+    const int MAX_DEPTH = 200;
+
     DataNode ParseValue()
     {
         if (m_pos >= m_text.Length) throw Error("expected a value but found end of file");
+        if (m_path.Count > MAX_DEPTH) throw Error($"values are nested more than {MAX_DEPTH} deep");
         char c = m_text[m_pos];
         int line = m_line, column = Column;
         switch (c)
