@@ -40,7 +40,8 @@ internal static partial class CanvasDrawer
             float u0 = (source.X - pad) / atlas.TextureWidth, u1 = (source.X + source.Width + pad) / atlas.TextureWidth;
             float v0 = (source.Y - pad) / atlas.TextureHeight, v1 = (source.Y + source.Height + pad) / atlas.TextureHeight;
 
-            BeginQuad(atlas.TextureId, color);
+            BeginQuad(atlas.TextureId);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Corner(matrix, left + slantTop, top, u0, v0);
             Corner(matrix, left + slantBottom, bottom, u0, v1);
             Corner(matrix, left + width + slantBottom, bottom, u1, v1);

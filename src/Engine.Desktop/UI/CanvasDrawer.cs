@@ -1,13 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidepark.Engine.UI;
-using Image = Tidepark.Engine.UI.Image;
 
 namespace Tidepark.Engine.Desktop.UI;
 
 /// <summary>
-/// Draws every screen-space canvas of the world over the 3D view, in sort order: images as textured
-/// triangles, text glyph by glyph from baked font atlases, each through its element's world matrix
+/// Draws every screen-space canvas of the world over the 3D view, in sort order: images (and any
+/// graphic that builds geometry) as textured triangles, text glyph by glyph from baked font atlases, each through its element's world matrix
 /// (canvas units to screen pixels), with y flipped for raylib's top-left origin. Textures and atlases
 /// are cached by file; a steady frame allocates nothing.
 /// </summary>
@@ -38,11 +37,8 @@ internal static partial class CanvasDrawer
             {
                 var graphic = graphics[g];
                 if (!graphic.IsAlive || !graphic.IsActiveAndEnabled) continue;
-                switch (graphic)
-                {
-                    case Image image: DrawImage(image); break;
-                    case Text text: DrawText(text); break;
-                }
+                if (graphic is Text text) DrawText(text);
+                else DrawGeometry(graphic);
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -59,39 +55,40 @@ internal static partial class CanvasDrawer
         s_atlases.Clear();
     }
 
-    static void DrawImage(Image image)
+    static void DrawGeometry(Graphic graphic)
     {
-        var color = ToBytes(image.DrawColor);
-        if (color.A == 0) return;
+        var tint = graphic.DrawColor;
+        if (tint.A <= 0f) return;
         s_triangles.Clear();
-        image.BuildGeometry(s_triangles);
+        graphic.BuildGeometry(s_triangles);
         if (s_triangles.Count == 0) return;
-        uint texture = image.Sprite is { } sprite ? TextureOf(sprite) : Rlgl.GetTextureIdDefault();
-        var matrix = image.Transform.LocalToWorld;
+        uint texture = graphic.MainSprite is { } sprite ? TextureOf(sprite) : Rlgl.GetTextureIdDefault();
+        var matrix = graphic.Transform.LocalToWorld;
         for (int i = 0; i + 2 < s_triangles.Count; i += 3)
         {
             // Everything goes through quads (a triangle repeats its last corner): rlgl keeps a texture
             // across calls only while the draw mode stays the same.
-            BeginQuad(texture, color);
-            Emit(matrix, s_triangles[i]);
-            Emit(matrix, s_triangles[i + 1]);
-            Emit(matrix, s_triangles[i + 2]);
-            Emit(matrix, s_triangles[i + 2]);
+            BeginQuad(texture);
+            Emit(matrix, s_triangles[i], tint);
+            Emit(matrix, s_triangles[i + 1], tint);
+            Emit(matrix, s_triangles[i + 2], tint);
+            Emit(matrix, s_triangles[i + 2], tint);
             Rlgl.End();
         }
     }
 
     // Begin first, then the texture: a change of draw mode in Begin resets the batch's texture.
-    static void BeginQuad(uint texture, Raylib_cs.Color color)
+    static void BeginQuad(uint texture)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
-    static void Emit(in Matrix4x4 matrix, UIVertex vertex)
+    static void Emit(in Matrix4x4 matrix, UIVertex vertex, Engine.Color tint)
     {
+        var c = ToBytes(vertex.Color * tint);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var p = Vector3.Transform(new Vector3(vertex.Position, 0), matrix);
         Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
         Rlgl.Vertex2f(p.X, s_screenHeight - p.Y);

@@ -4,7 +4,9 @@ namespace Tidepark.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws and the event system can hit: a colour, a raycast-target flag and the
-/// element's rectangle. A graphic type the desktop does not know draws nothing but still takes hits.
+/// element's rectangle. The desktop draws text itself and every other graphic from the triangles
+/// of <see cref="BuildGeometry"/> with <see cref="MainSprite"/>; a graphic that builds none draws
+/// nothing but still takes hits.
 /// </summary>
 public abstract class Graphic : Component
 {
@@ -45,6 +47,12 @@ public abstract class Graphic : Component
 
     /// <summary>True when a screen point (pixels, origin bottom left) hits this graphic; by default, its rectangle as drawn.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+
+    /// <summary>The picture the triangles sample, or null for plain colour.</summary>
+    public virtual Sprite? MainSprite => null;
+
+    /// <summary>Appends the triangles to draw, in local canvas units, three vertices each; called while drawing.</summary>
+    public virtual void BuildGeometry(List<UIVertex> triangles) { }
 
     /// <summary>Runs in the canvas update, after the element's rectangle is placed: bring cached geometry up to date.</summary>
     protected internal virtual void Rebuild() { }

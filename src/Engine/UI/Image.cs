@@ -55,8 +55,11 @@ public sealed partial class Image : Graphic, ILayoutElement
 
     float ILayoutElement.PreferredHeightFor(float width) => PreferredHeight;
 
-    /// <summary>Appends the triangles to draw, in local canvas units, three vertices each.</summary>
-    public void BuildGeometry(List<UIVertex> triangles)
+    /// <inheritdoc/>
+    public override Sprite? MainSprite => m_sprite;
+
+    /// <inheritdoc/>
+    public override void BuildGeometry(List<UIVertex> triangles)
     {
         ArgumentNullException.ThrowIfNull(triangles);
         var rect = RectTransform.Rect;
