@@ -21,10 +21,10 @@ public static partial class JsonSerializer
                 return ParseArray(json, ref index, ref success, depth + 1);
             case TOKEN_TRUE:
                 NextToken(json, ref index);
-                return true;
+                return s_true;
             case TOKEN_FALSE:
                 NextToken(json, ref index);
-                return false;
+                return s_false;
             case TOKEN_NULL:
                 NextToken(json, ref index);
                 return null;
@@ -218,7 +218,8 @@ public static partial class JsonSerializer
         if (text.IndexOfAny('.', 'e', 'E') >= 0)
         {
             // Every style is allowed; over these characters only a trailing sign needs more than the float style, which is faster.
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+            if (TryParsePlainFloat(text, out float f)
+                || float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f)
                 || float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out f)) return f;
         }
         else if (text.Length <= 9)
@@ -251,7 +252,70 @@ public static partial class JsonSerializer
         return true;
     }
 
+    static readonly double[] s_powersOf10 = Enumerable.Range(0, 23).Select(k => Math.Pow(10, k)).ToArray();
+
+    // The writer's own floats (at most 15 digits, a small exponent) read without the general parser, rounded
+    // exactly as it would round them: a mantissa below 2^53 and a power of ten up to 10^22 are both exact
+    // doubles, so one division or product gives the nearest double, and that double rounds to the nearest
+    // float unless it lies exactly halfway between two floats. Anything else is left to the general parser.
+    static bool TryParsePlainFloat(ReadOnlySpan<char> text, out float value)
+    {
+        value = 0;
+        int i = 0;
+        bool negative = text.Length > 0 && text[0] == '-';
+        if (negative) i++;
+        ulong mantissa = 0;
+        int intDigits = 0, fractionDigits = 0;
+        for (; i < text.Length && char.IsAsciiDigit(text[i]); i++, intDigits++)
+        {
+            if (mantissa >= 100_000_000_000_000_000UL) return false;
+            mantissa = mantissa * 10 + (ulong)(text[i] - '0');
+        }
+        if (intDigits == 0) return false;
+        if (i < text.Length && text[i] == '.')
+        {
+            for (i++; i < text.Length && char.IsAsciiDigit(text[i]); i++, fractionDigits++)
+            {
+                if (mantissa >= 100_000_000_000_000_000UL) return false;
+                mantissa = mantissa * 10 + (ulong)(text[i] - '0');
+            }
+            if (fractionDigits == 0) return false;
+        }
+        int exponent = 0;
+        if (i < text.Length && text[i] is 'e' or 'E')
+        {
+            i++;
+            bool negativeExponent = i < text.Length && text[i] == '-';
+            if (i < text.Length && text[i] is '+' or '-') i++;
+            int exponentDigits = 0;
+            for (; i < text.Length && char.IsAsciiDigit(text[i]); i++, exponentDigits++)
+            {
+                if (exponent > 1000) return false;
+                exponent = exponent * 10 + (text[i] - '0');
+            }
+            if (exponentDigits == 0) return false;
+            if (negativeExponent) exponent = -exponent;
+        }
+        if (i != text.Length || mantissa > 1UL << 53) return false;
+        int power = exponent - fractionDigits;
+        if (power is < -22 or > 22) return false;
+
+        double exact = power < 0 ? mantissa / s_powersOf10[-power] : mantissa * s_powersOf10[power];
+        if (negative) exact = -exact;
+        float nearest = (float)exact;
+        if (nearest != exact)
+        {
+            float neighbour = exact > nearest ? MathF.BitIncrement(nearest) : MathF.BitDecrement(nearest);
+            if (((double)nearest + neighbour) / 2 == exact) return false;
+        }
+        value = nearest;
+        return true;
+    }
+
     const int BOXED_INT_LIMIT = 256;
+
+    static readonly object s_true = true;
+    static readonly object s_false = false;
 
     // Decoded tables are full of small counters and 1/0 flags; boxed ints are immutable, so they can be shared.
     static readonly object[] s_boxedInts = Enumerable.Range(0, BOXED_INT_LIMIT).Select(i => (object)i).ToArray();
@@ -292,20 +356,18 @@ public static partial class JsonSerializer
         }
         index--;
         var rest = json[index..];
-        if (rest.StartsWith("false"))
+        // Only the words false, true and null; each is told by its first letter.
+        switch (c)
         {
-            index += 5;
-            return TOKEN_FALSE;
-        }
-        if (rest.StartsWith("true"))
-        {
-            index += 4;
-            return TOKEN_TRUE;
-        }
-        if (rest.StartsWith("null"))
-        {
-            index += 4;
-            return TOKEN_NULL;
+            case 'f' when rest.StartsWith("false", StringComparison.Ordinal):
+                index += 5;
+                return TOKEN_FALSE;
+            case 't' when rest.StartsWith("true", StringComparison.Ordinal):
+                index += 4;
+                return TOKEN_TRUE;
+            case 'n' when rest.StartsWith("null", StringComparison.Ordinal):
+                index += 4;
+                return TOKEN_NULL;
         }
         return TOKEN_NONE;
     }

@@ -80,6 +80,33 @@ public class JsonSerializerPropertyTests
         }, iter: 10000);
     }
 
+    [Fact]
+    public void RandomNumberText_ReadsAsTheInvariantParsersWould()
+    {
+        var digits = Gen.Char["0123456789"].Array[1, 12].Select(c => new string(c));
+        var numberText = Gen.OneOf(
+            Gen.Char["0123456789.-eE+"].Array[1, 20].Select(c => new string(c)),
+            Gen.Select(Gen.Bool, digits, digits, Gen.Int[-45, 40]).Select((negative, whole, fraction, exponent) =>
+                (negative ? "-" : "") + whole + "." + fraction + (exponent % 3 == 0 ? "" : "E" + exponent)),
+            Gen.Float.Where(float.IsFinite).Select(f => ((double)f).ToString("G15", System.Globalization.CultureInfo.InvariantCulture)),
+            // Texts next to the point halfway between two floats, where a rounding slip shows.
+            Gen.Select(Gen.Float[1e-6f, 1e6f], Gen.Int[15, 17]).Select((f, precision) =>
+                (((double)f + MathF.BitIncrement(f)) / 2).ToString("G" + precision, System.Globalization.CultureInfo.InvariantCulture)));
+        numberText.Sample(text =>
+        {
+            if (text[0] is not ('-' or (>= '0' and <= '9'))) return;
+            bool success = true;
+            object? value = JsonSerializer.JsonDecode(text, ref success);
+            int end = 0;
+            while (end < text.Length && "0123456789+-.eE".Contains(text[end])) end++;
+            string run = text[..end];
+            if (run.IndexOfAny(['.', 'e', 'E']) < 0) return;
+            bool parses = float.TryParse(run, System.Globalization.NumberStyles.Any, System.Globalization.CultureInfo.InvariantCulture, out float expected);
+            Assert.Equal(parses, success);
+            if (parses) Assert.Equal(expected, Assert.IsType<float>(value));
+        }, iter: 20000);
+    }
+
     static void AssertSame(object? expected, object? actual)
     {
         switch (expected)
