@@ -1,14 +1,5 @@
 namespace Tidepark.Engine.UI;
 
-/// <summary>How a <see cref="Button"/> shows its state on its target graphic.</summary>
-public enum ButtonTransition
-{
-    /// <summary>Not at all (an animator on the object may do it instead).</summary>
-    None,
-    /// <summary>By tinting the target graphic with the state's colour.</summary>
-    ColorTint,
-}
-
 /// <summary>
 /// A pressable control: a click (press and release on it) calls the listeners of <see cref="OnClick"/>,
 /// then the handlers bound in data (<c>m_onClick: [ { Target: { ref: "id" }, Method: "OnPlay" } ]</c>),

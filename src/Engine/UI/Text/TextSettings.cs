@@ -20,6 +20,3 @@ public struct TextSettings
     /// <summary>Whether &lt;b&gt; and &lt;i&gt; tags style the text instead of showing.</summary>
     public bool RichText;
 }
-
-/// <summary>The measurements of one layout.</summary>
-public readonly record struct TextMetrics(int Lines, int VisibleLines, float Width, float Height, bool Fits);
