@@ -1,9 +1,17 @@
 using BenchmarkDotNet.Running;
+using Tidepark.Benchmarks.Rendering;
 
 namespace Tidepark.Benchmarks;
 
-/// <summary>Runs the benchmarks: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- --filter '*'</c>.</summary>
+/// <summary>
+/// Runs the benchmarks: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- --filter '*'</c>;
+/// <c>-- render [host options]</c> runs the windowed rendering benchmark instead.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "render") RenderBenchmark.Run(args[1..]);
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -20,11 +20,11 @@ internal static class LitTestScene
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.55f, -1f, 0.45f), Vector3.UnitY);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.95f;
-        light.AmbientColor = new Color(0.45f, 0.5f, 0.6f);
+        light.Intensity = 0.85f;
+        light.AmbientColor = new Color(0.4f, 0.44f, 0.54f);
         light.Shadows = true;
 
-        Shape("Ground", Mesh.Box, new Vector3(0, -0.1f, 1f), new Vector3(11f, 0.2f, 19f), new Color(0.58f, 0.8f, 0.47f));
+        Shape("Ground", Mesh.Box, new Vector3(0, -0.1f, 1f), new Vector3(11f, 0.2f, 19f), new Color(0.56f, 0.78f, 0.44f));
         BuildTrack();
 
         Shape("Blue Wagon", Mesh.Box, new Vector3(-2.6f, 0.45f, -2.5f), new Vector3(0.9f, 0.9f, 1.4f), new Color(0.27f, 0.52f, 0.96f), yaw: 20f);
@@ -41,14 +41,14 @@ internal static class LitTestScene
         var burst = new SceneObject("Celebration");
         burst.Transform.Position = new Vector3(3.4f, 0.3f, 6.5f);
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.BurstCount = 70;
+        particles.BurstCount = 80;
         particles.StartSpeed = 6.5f;
         particles.Spread = 30f;
         particles.Lifetime = 1.4f;
-        particles.StartSize = 0.35f;
-        particles.EndSize = 0.08f;
-        particles.StartColor = new Color(1f, 0.92f, 0.4f);
-        particles.EndColor = new Color(1f, 0.45f, 0.3f, 0f);
+        particles.StartSize = 0.38f;
+        particles.EndSize = 0.16f;
+        particles.StartColor = new Color(1f, 0.88f, 0.2f);
+        particles.EndColor = new Color(1f, 0.3f, 0.2f, 0.25f);
         particles.Gravity = 7f;
         particles.PlayOnStart = true;
         particles.RepeatInterval = 1.6f;

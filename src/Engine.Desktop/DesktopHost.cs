@@ -34,7 +34,7 @@ public sealed partial class DesktopHost : IDisposable
             ScreenHeight = Raylib.GetScreenHeight(),
         });
         World.SetInputSource(m_input);
-        m_renderer = new SceneRenderer();
+        m_renderer = new SceneRenderer(options.Antialiasing);
         m_audio.Initialise(World);
     }
 
@@ -55,7 +55,7 @@ public sealed partial class DesktopHost : IDisposable
         int measureFrom = Options.FrameCount is { } n ? n / 2 : int.MaxValue;
         long frequency = Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
-        long measureStart = 0, allocatedStart = 0;
+        long measureStart = 0, allocatedStart = 0, work = 0;
         int frames = 0;
         bool first = true;
 
@@ -66,7 +66,7 @@ public sealed partial class DesktopHost : IDisposable
 
             long now = Stopwatch.GetTimestamp();
             // The first frame has nothing to measure; it lasts one nominal frame.
-            float delta = first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency);
+            float delta = Options.FixedFrameTime ?? (first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency));
             last = now;
             first = false;
             if (frames == measureFrom)
@@ -78,6 +78,7 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             World.RunFrame(delta, m_renderer);
             m_audio.Update(World);
+            if (frames >= measureFrom) work += Stopwatch.GetTimestamp() - now;
             frames++;
             if (frames == limit && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -88,11 +89,11 @@ public sealed partial class DesktopHost : IDisposable
         long end = Stopwatch.GetTimestamp();
         World.NotifyQuit();
         var stats = frames > measureFrom
-            ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart)
-            : new DesktopRunStats(frames, 0, 0, 0);
+            ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart, work / (double)frequency)
+            : new DesktopRunStats(frames, 0, 0, 0, 0);
         if (Options.Benchmark)
             Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
-                $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame), {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
+                $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
         return stats;
     }
 
@@ -118,15 +119,38 @@ public sealed partial class DesktopHost : IDisposable
         World.NotifyPause(paused);
     }
 
+    /// <summary>
+    /// Saves what the window shows. The frame is first resolved into a single-sampled target: reading a
+    /// multisampled window directly gives unsmoothed samples on some drivers.
+    /// </summary>
     static void SaveScreenshot(string path)
     {
+        const uint GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9;
+        const int GL_COLOR_BUFFER_BIT = 0x4000;
         Rlgl.DrawRenderBatchActive();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!saved) throw new IOException($"Could not write the screenshot to {path}.");
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+            Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, target.Id);
+            RlglNative.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT);
+            Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+            Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            // Opaque, as the window shows it.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            bool saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!saved) throw new IOException($"Could not write the screenshot to {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>Stops the audio and closes the window.</summary>

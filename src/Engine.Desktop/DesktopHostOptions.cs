@@ -30,6 +30,9 @@ public sealed record DesktopHostOptions
     /// <summary>Where to save a PNG of the last frame rendered before exit, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Seconds every frame lasts for the world instead of the measured time, for reproducible screenshots; null measures.</summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>True to draw as fast as possible and print frame statistics at exit (benchmarks).</summary>
     public bool Benchmark { get; init; }
 
@@ -38,7 +41,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --benchmark";
+        "options: --data-folder PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -55,6 +58,7 @@ public sealed record DesktopHostOptions
                 "--window" => options with { WindowSize = ParseSize(Value()) },
                 "--frames" => options with { FrameCount = ParsePositive(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
+                "--frame-time" => options with { FixedFrameTime = ParseSeconds(arg, Value()) },
                 "--benchmark" => options with { Benchmark = true },
                 "--no-antialiasing" => options with { Antialiasing = false },
                 _ => throw new ArgumentException($"Unknown option '{arg}' ({USAGE})."),
@@ -74,6 +78,12 @@ public sealed record DesktopHostOptions
             && w > 0 && h > 0)
             return (w, h);
         throw new ArgumentException($"--window takes WIDTHxHEIGHT in pixels, like 540x960, not '{text}'.");
+    }
+
+    static float ParseSeconds(string option, string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && seconds <= 1) return seconds;
+        throw new ArgumentException($"{option} takes seconds between 0 and 1, like 0.0166667, not '{text}'.");
     }
 
     static int ParsePositive(string option, string text)

@@ -5,8 +5,12 @@ namespace Tidepark.Engine.Desktop;
 /// <param name="SteadyFrames">Frames in the measured second half of the run.</param>
 /// <param name="SteadySeconds">Wall-clock seconds of the measured frames.</param>
 /// <param name="SteadyAllocatedBytes">Bytes the main thread allocated during the measured frames.</param>
-public sealed record DesktopRunStats(int Frames, int SteadyFrames, double SteadySeconds, long SteadyAllocatedBytes)
+/// <param name="SteadyWorkSeconds">Seconds of the measured frames spent running the world and issuing its drawing, before the buffer swap.</param>
+public sealed record DesktopRunStats(int Frames, int SteadyFrames, double SteadySeconds, long SteadyAllocatedBytes, double SteadyWorkSeconds)
 {
+    /// <summary>Milliseconds per measured frame spent running the world and issuing its drawing.</summary>
+    public double WorkMillisecondsPerFrame => SteadyFrames > 0 ? SteadyWorkSeconds * 1000.0 / SteadyFrames : 0;
+
     /// <summary>Frames per second over the measured frames.</summary>
     public double FramesPerSecond => SteadySeconds > 0 ? SteadyFrames / SteadySeconds : 0;
 

@@ -20,11 +20,12 @@ public class DesktopHostOptionsTests
     [Fact]
     public void Parse_EveryOption_IsRead()
     {
-        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--benchmark"]);
+        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark"]);
         Assert.Equal("/tmp/x", options.DataFolder);
         Assert.Equal((540, 960), options.WindowSize);
         Assert.Equal(12, options.FrameCount);
         Assert.Equal("/tmp/s.png", options.ScreenshotPath);
+        Assert.Equal(0.02f, options.FixedFrameTime);
         Assert.True(options.Benchmark);
     }
 
@@ -36,6 +37,8 @@ public class DesktopHostOptionsTests
     [InlineData("WIDTHxHEIGHT", "--window", "540")]
     [InlineData("WIDTHxHEIGHT", "--window", "0x960")]
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("seconds between 0 and 1", "--frame-time", "0")]
+    [InlineData("seconds between 0 and 1", "--frame-time", "fast")]
     public void Parse_BadArguments_FailWithTheReason(string reason, params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopHostOptions.Parse(args));

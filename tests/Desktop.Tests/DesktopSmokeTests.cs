@@ -17,7 +17,7 @@ public sealed class DesktopSmokeTests : IDisposable
     {
         var shot = Path.Combine(m_folder, "shot.png");
         var data = Path.Combine(m_folder, "data");
-        var (exit, output) = AppRunner.Run("--frames", "40", "--screenshot", shot, "--data-folder", data, "--window", "540x960");
+        var (exit, output) = AppRunner.Run("--frames", "40", "--frame-time", "0.0166667", "--screenshot", shot, "--data-folder", data, "--window", "540x960");
 
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
@@ -27,15 +27,16 @@ public sealed class DesktopSmokeTests : IDisposable
         // Lit, anti-aliased shapes of several colours: many distinct colours, and each main hue present.
         Assert.True(image.Pixels.Distinct().Count() > 2000, "too few distinct colours for a lit, anti-aliased scene");
         int Share(Func<(byte R, byte G, byte B), bool> match) => image.Pixels.Count(match) * 1000 / image.Pixels.Length;
-        Assert.True(Share(c => c.G > c.R + 40 && c.G > c.B + 40) > 200, "no green ground");
+        static bool Green((byte R, byte G, byte B) c) => c.G > 40 && c.G > c.R * 1.2f && c.G > c.B * 1.3f;
+        Assert.True(Share(Green) > 200, "no green ground");
         Assert.True(Share(c => c.R > c.G + 80 && c.R > c.B + 80) > 5, "no red shapes");
         Assert.True(Share(c => c.B > c.R + 80 && c.B > c.G + 30) > 5, "no blue shapes");
         Assert.True(Share(c => c.R > 180 && c.G > 140 && c.B < 100) > 3, "no yellow shapes or sparks");
         Assert.True(Share(c => c.B > 200 && c.G > 180 && c.R > 130 && c.R < 200) > 30, "no sky behind the scene");
 
-        // The ground is one colour, so its spread of brightness comes from light and shadow: a lit gradient with dark shadows.
-        var ground = image.Pixels.Where(c => c.G > c.R + 40 && c.G > c.B + 40).Select(Screenshot.Luminance).OrderBy(l => l).ToArray();
-        float darkest = ground[ground.Length / 50], brightest = ground[ground.Length - 1 - ground.Length / 50];
+        // The ground is one colour (hue kept, brightness free), so its spread of brightness comes from light and shadow.
+        var ground = image.Pixels.Where(Green).Select(Screenshot.Luminance).OrderBy(l => l).ToArray();
+        float darkest = ground[ground.Length / 20], brightest = ground[ground.Length - 1 - ground.Length / 50];
         Assert.True(darkest < brightest * 0.8f, $"no shadows on the ground (luminance {darkest:F2} to {brightest:F2})");
         Assert.True(ground.Select(l => (int)(l * 255)).Distinct().Count() > 20, "the ground is flat-coloured: no lighting");
 

@@ -63,10 +63,19 @@ internal sealed unsafe class GpuMesh
         return buffer;
     }
 
-    /// <summary>Draws <paramref name="instances"/> copies with the shader and uniforms already set.</summary>
-    public void DrawInstanced(int instances)
+    /// <summary>Draws <paramref name="instances"/> copies whose data starts at <paramref name="firstInstance"/> of <paramref name="instanceBuffer"/>, with the shader already set.</summary>
+    public void DrawInstanced(uint instanceBuffer, int firstInstance, int instances)
     {
+        const int STRIDE = ShaderSources.INSTANCE_STRIDE * 16;
         Rlgl.EnableVertexArray(m_vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (int k = 0; k < ShaderSources.INSTANCE_STRIDE; k++)
+        {
+            uint location = (uint)(ShaderSources.INSTANCE_LOCATION + k);
+            Rlgl.SetVertexAttribute(location, 4, GL_FLOAT, false, STRIDE, firstInstance * STRIDE + k * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
         Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, instances);
     }
 

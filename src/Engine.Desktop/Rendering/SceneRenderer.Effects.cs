@@ -16,7 +16,7 @@ internal sealed unsafe partial class SceneRenderer
     void LoadEffects()
     {
         // A soft round dot: particles read as sparks rather than squares.
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.6f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         m_particleTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(m_particleTexture, TextureFilter.Bilinear);

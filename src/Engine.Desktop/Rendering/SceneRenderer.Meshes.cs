@@ -14,11 +14,13 @@ internal sealed unsafe partial class SceneRenderer
     readonly Material m_defaultMaterial = new(Color.White);
     Shader m_litShader, m_depthShader;
     ShaderLocations m_lit, m_depth;
+    uint m_instanceBuffer;
+    int m_instanceCapacity;
 
     /// <summary>Where a shader's uniforms are.</summary>
     struct ShaderLocations
     {
-        public int Instances, ViewProjection, LightViewProjection, NormalOffset, Lit, Shadows, LightDirection,
+        public int ViewProjection, LightViewProjection, NormalOffset, Lit, Shadows, LightDirection,
             LightColor, AmbientColor, ShadowStrength, CameraPosition, ShadowMap, ShadowTexel;
     }
 
@@ -34,7 +36,6 @@ internal sealed unsafe partial class SceneRenderer
 
     static ShaderLocations Locate(Shader shader) => new()
     {
-        Instances = Raylib.GetShaderLocation(shader, "u_instances"),
         ViewProjection = Raylib.GetShaderLocation(shader, "u_viewProjection"),
         LightViewProjection = Raylib.GetShaderLocation(shader, "u_lightViewProjection"),
         NormalOffset = Raylib.GetShaderLocation(shader, "u_normalOffset"),
@@ -53,6 +54,7 @@ internal sealed unsafe partial class SceneRenderer
     {
         Raylib.UnloadShader(m_litShader);
         Raylib.UnloadShader(m_depthShader);
+        if (m_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(m_instanceBuffer);
     }
 
     /// <summary>Sorts this frame's renderers into batches; returns the box around all of them.</summary>
@@ -88,7 +90,27 @@ internal sealed unsafe partial class SceneRenderer
         LastInstanceCount = instances;
         // Opaque first, transparent after, so see-through surfaces blend over what is behind them.
         m_active.Sort(static (a, b) => a.Key.Transparent.CompareTo(b.Key.Transparent));
+        UploadInstances(instances);
         return bounds;
+    }
+
+    /// <summary>Copies every batch's instances into the one instance buffer, each batch in a run of its own.</summary>
+    void UploadInstances(int instances)
+    {
+        const int BYTES = ShaderSources.INSTANCE_STRIDE * 16;
+        if (instances > m_instanceCapacity)
+        {
+            if (m_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(m_instanceBuffer);
+            m_instanceCapacity = Math.Max(256, (int)BitOperations.RoundUpToPowerOf2((uint)instances));
+            m_instanceBuffer = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * BYTES, true);
+        }
+        int first = 0;
+        foreach (var batch in m_active)
+        {
+            batch.FirstInstance = first;
+            fixed (Vector4* data = batch.Data) Rlgl.UpdateVertexBuffer(m_instanceBuffer, data, batch.Count * BYTES, first * BYTES);
+            first += batch.Count;
+        }
     }
 
     void DrawMeshes(in Matrix4x4 viewProjection, in Matrix4x4 lightViewProjection, DirectionalLight? light, bool shadows, Vector3 cameraPosition)
@@ -122,7 +144,7 @@ internal sealed unsafe partial class SceneRenderer
             if (batch.Key.Transparent) Rlgl.DisableDepthMask();
             int wantLit = batch.Key.Lit ? 1 : 0;
             if (wantLit != lit) SetInt(m_lit.Lit, lit = wantLit);
-            DrawBatch(batch, m_lit.Instances);
+            DrawBatch(batch);
         }
         Rlgl.EnableDepthMask();
 
@@ -133,20 +155,11 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DisableShader();
     }
 
-    /// <summary>Draws a batch in calls of at most <see cref="ShaderSources.INSTANCES_PER_DRAW"/> instances, with the shader already bound.</summary>
-    void DrawBatch(RenderBatch batch, int instancesLocation)
+    /// <summary>Draws every instance of a batch in one call, with the shader already bound.</summary>
+    void DrawBatch(RenderBatch batch)
     {
-        var gpu = m_meshes.Get(batch.Key.Mesh, m_frame);
-        fixed (Vector4* data = batch.Data)
-        {
-            for (int first = 0; first < batch.Count; first += ShaderSources.INSTANCES_PER_DRAW)
-            {
-                int count = Math.Min(ShaderSources.INSTANCES_PER_DRAW, batch.Count - first);
-                Rlgl.SetUniform(instancesLocation, data + first * 4, (int)ShaderUniformDataType.Vec4, count * 4);
-                gpu.DrawInstanced(count);
-                LastDrawCalls++;
-            }
-        }
+        m_meshes.Get(batch.Key.Mesh, m_frame).DrawInstanced(m_instanceBuffer, batch.FirstInstance, batch.Count);
+        LastDrawCalls++;
     }
 
     static void SetMatrix(int location, in Matrix4x4 matrix)

@@ -51,15 +51,13 @@ internal sealed partial class SceneRenderer
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Both faces: open meshes (rails, planes) must cast too.
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableShader(m_depthShader.Id);
         SetMatrix(m_depth.ViewProjection, lightViewProjection);
         foreach (var batch in m_active)
-            if (batch.Key.CastShadows && !batch.Key.Transparent) DrawBatch(batch, m_depth.Instances);
+            if (batch.Key.CastShadows && !batch.Key.Transparent) DrawBatch(batch);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
         return lightViewProjection;
     }

@@ -11,14 +11,16 @@ namespace Tidepark.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a frame: the main camera's meshes lit by the scene's directional light with soft shadows,
 /// then lines and particles, then the canvas. Bands outside the camera's viewport stay black.
+/// Without a multisampled window the 3D view is drawn at twice the size and filtered down.
 /// </summary>
 internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 {
     readonly MeshCache m_meshes = new();
     int m_frame;
 
-    public SceneRenderer()
+    public SceneRenderer(bool antialiasing)
     {
+        ChooseAntialiasing(antialiasing);
         LoadShaders();
         LoadShadowMap();
         LoadEffects();
@@ -53,10 +55,13 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 
             int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
             int w = (int)MathF.Round(viewport.Width), h = (int)MathF.Round(viewport.Height);
-            Rlgl.Viewport(x, y, w, h);
-            ClearViewport(camera.BackgroundColor, x, y, w, h);
+            bool offscreen = BeginSupersampled(w, h, out int tw, out int th);
+            int vx = offscreen ? 0 : x, vy = offscreen ? 0 : y;
+            Rlgl.Viewport(vx, vy, tw, th);
+            ClearViewport(camera.BackgroundColor, vx, vy, tw, th);
             DrawMeshes(viewProjection, lightViewProjection, light, shadows, camera.Transform.Position);
             DrawEffects(view, projection, camera);
+            if (offscreen) EndSupersampled(x, y, w, h);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         else
@@ -90,6 +95,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         m_meshes.Clear();
+        UnloadAntialiasing();
         UnloadShadowMap();
         UnloadEffects();
         UnloadShaders();

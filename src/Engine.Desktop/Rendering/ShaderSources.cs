@@ -1,27 +1,34 @@
 namespace Tidepark.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL of the mesh pass. Instances come as uniform arrays (four vec4 each: three rows of the
-/// model matrix, then the colour) drawn with gl_InstanceID, because raylib's own instancing draws
-/// nothing on this raylib version.
+/// The GLSL of the mesh passes. Each instance's model matrix rows, colour and inverse squared scale
+/// come as per-instance vertex attributes from one buffer (our own instancing: raylib's
+/// DrawMeshInstanced draws nothing on this raylib version).
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>Instances drawn by one call; small enough for the smallest uniform budget GL 3.3 allows.</summary>
-    public const int INSTANCES_PER_DRAW = 48;
+    /// <summary>The first attribute location of the per-instance data (raylib's own attributes use 0 to 7).</summary>
+    public const int INSTANCE_LOCATION = 8;
+
+    /// <summary>vec4s per instance: three model-matrix rows, the colour, the inverse squared scale.</summary>
+    public const int INSTANCE_STRIDE = 5;
 
     const string INSTANCE_INPUT = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform vec4 u_instances[192];
+        layout(location = 8) in vec4 instanceRow0;
+        layout(location = 9) in vec4 instanceRow1;
+        layout(location = 10) in vec4 instanceRow2;
+        layout(location = 11) in vec4 instanceColor;
+        layout(location = 12) in vec4 instanceInverseScale;
         uniform mat4 u_viewProjection;
 
-        vec3 instanceWorld(int base, vec3 position)
+        vec3 instanceWorld(vec3 position)
         {
             vec4 p = vec4(position, 1.0);
-            return vec3(dot(u_instances[base], p), dot(u_instances[base + 1], p), dot(u_instances[base + 2], p));
+            return vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
         }
         """;
 
@@ -37,16 +44,14 @@ internal static class ShaderSources
 
         void main()
         {
-            int base = gl_InstanceID * 4;
-            vec3 world = instanceWorld(base, vertexPosition);
-            // Normals go through the cofactor matrix, which keeps them right under non-uniform scale.
-            mat3 m = transpose(mat3(u_instances[base].xyz, u_instances[base + 1].xyz, u_instances[base + 2].xyz));
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            float handedness = sign(dot(m[0], cross(m[1], m[2])));
-            vec3 normal = normalize(cofactor * vertexNormal) * handedness;
+            vec3 world = instanceWorld(vertexPosition);
+            // For a model of rotation times scale, the normal matrix is the model times the inverse squared
+            // scale: right under non-uniform scale, and far cheaper per vertex than an inverse.
+            vec3 scaled = vertexNormal * instanceInverseScale.xyz;
+            vec3 normal = normalize(vec3(dot(instanceRow0.xyz, scaled), dot(instanceRow1.xyz, scaled), dot(instanceRow2.xyz, scaled)));
             v_world = world;
             v_normal = normal;
-            v_color = vertexColor * u_instances[base + 3];
+            v_color = vertexColor * instanceColor;
             // Offsetting along the normal before the shadow lookup keeps lit faces free of acne.
             v_lightClip = u_lightViewProjection * vec4(world + normal * u_normalOffset, 1.0);
             gl_Position = u_viewProjection * vec4(world, 1.0);
@@ -118,7 +123,7 @@ internal static class ShaderSources
 
         void main()
         {
-            gl_Position = u_viewProjection * vec4(instanceWorld(gl_InstanceID * 4, vertexPosition), 1.0);
+            gl_Position = u_viewProjection * vec4(instanceWorld(vertexPosition), 1.0);
         }
         """;
 

@@ -5,8 +5,8 @@ namespace Tidepark.Engine.Rendering;
 public sealed partial class Mesh
 {
     static readonly Lazy<Mesh> s_box = new(() => Freeze(BuildBox()));
-    static readonly Lazy<Mesh> s_cylinder = new(() => Freeze(BuildCylinder(32)));
-    static readonly Lazy<Mesh> s_sphere = new(() => Freeze(BuildSphere(32, 16)));
+    static readonly Lazy<Mesh> s_cylinder = new(() => Freeze(BuildCylinder(24)));
+    static readonly Lazy<Mesh> s_sphere = new(() => Freeze(BuildSphere(24, 12)));
     static readonly Lazy<Mesh> s_plane = new(() => Freeze(BuildPlane()));
 
     /// <summary>The shared cube of side 1 centred on the origin.</summary>
