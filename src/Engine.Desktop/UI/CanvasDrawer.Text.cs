@@ -11,13 +11,24 @@ internal static partial class CanvasDrawer
 
     static void DrawText(Text text)
     {
-        var glyphs = text.Glyphs;
-        if (glyphs.Count == 0) return;
-        var color = ToBytes(text.DrawColor);
+        if (text.Glyphs.Count == 0) return;
+        var tint = text.DrawColor;
+        if (tint.A <= 0f) return;
+        var matrix = text.Transform.LocalToWorld;
+        if (EffectOf(text) is { } shadow)
+        {
+            var color = ToBytes(ShadowColor(shadow, tint));
+            for (int k = 0; k < shadow.CopyCount; k++) DrawGlyphs(text, Offset(matrix, shadow.CopyOffset(k)), color);
+        }
+        DrawGlyphs(text, matrix, ToBytes(tint));
+    }
+
+    static void DrawGlyphs(Text text, in Matrix4x4 matrix, Raylib_cs.Color color)
+    {
         if (color.A == 0) return;
+        var glyphs = text.Glyphs;
         var font = text.Font;
         float size = text.AppliedFontSize;
-        var matrix = text.Transform.LocalToWorld;
 
         for (int i = 0; i < glyphs.Count; i++)
         {

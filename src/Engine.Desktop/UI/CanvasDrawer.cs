@@ -64,18 +64,34 @@ internal static partial class CanvasDrawer
         if (s_triangles.Count == 0) return;
         uint texture = graphic.MainSprite is { } sprite ? TextureOf(sprite) : Rlgl.GetTextureIdDefault();
         var matrix = graphic.Transform.LocalToWorld;
+        if (EffectOf(graphic) is { } shadow)
+        {
+            var color = ShadowColor(shadow, tint);
+            for (int k = 0; k < shadow.CopyCount; k++) EmitTriangles(Offset(matrix, shadow.CopyOffset(k)), texture, color, solid: true);
+        }
+        EmitTriangles(matrix, texture, tint, solid: false);
+    }
+
+    static void EmitTriangles(in Matrix4x4 matrix, uint texture, Engine.Color tint, bool solid)
+    {
         for (int i = 0; i + 2 < s_triangles.Count; i += 3)
         {
             // Everything goes through quads (a triangle repeats its last corner): rlgl keeps a texture
             // across calls only while the draw mode stays the same.
             BeginQuad(texture);
-            Emit(matrix, s_triangles[i], tint);
-            Emit(matrix, s_triangles[i + 1], tint);
-            Emit(matrix, s_triangles[i + 2], tint);
-            Emit(matrix, s_triangles[i + 2], tint);
+            Emit(matrix, s_triangles[i], tint, solid);
+            Emit(matrix, s_triangles[i + 1], tint, solid);
+            Emit(matrix, s_triangles[i + 2], tint, solid);
+            Emit(matrix, s_triangles[i + 2], tint, solid);
             Rlgl.End();
         }
     }
+
+    static Shadow? EffectOf(Graphic graphic) => graphic.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow ? shadow : null;
+
+    static Engine.Color ShadowColor(Shadow shadow, Engine.Color tint) => shadow.EffectColor with { A = shadow.EffectColor.A * tint.A };
+
+    static Matrix4x4 Offset(in Matrix4x4 matrix, Vector2 offset) => Matrix4x4.CreateTranslation(offset.X, offset.Y, 0) * matrix;
 
     // Begin first, then the texture: a change of draw mode in Begin resets the batch's texture.
     static void BeginQuad(uint texture)
@@ -85,9 +101,10 @@ internal static partial class CanvasDrawer
         Rlgl.SetTexture(texture);
     }
 
-    static void Emit(in Matrix4x4 matrix, UIVertex vertex, Engine.Color tint)
+    // A solid copy (a shadow) keeps only the vertex's alpha.
+    static void Emit(in Matrix4x4 matrix, UIVertex vertex, Engine.Color tint, bool solid)
     {
-        var c = ToBytes(vertex.Color * tint);
+        var c = ToBytes(solid ? tint with { A = tint.A * vertex.Color.A } : vertex.Color * tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var p = Vector3.Transform(new Vector3(vertex.Position, 0), matrix);
         Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);

@@ -18,7 +18,7 @@ public sealed class CanvasScreenshotTests : IDisposable
         if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
     }
 
-    readonly record struct Expected(Vector2 PlayCentre, Vector2 SettingsCentre, Rect TitleInk, Rect BodyRect, Vector2 BarFilled, Vector2 BarEmpty, Vector2 DialFilled, Vector2 DialEmpty);
+    readonly record struct Expected(Vector2 PlayCentre, Vector2 SettingsCentre, Rect TitleInk, Rect BodyRect, Rect LevelRect, Vector2 BarFilled, Vector2 BarEmpty, Vector2 DialFilled, Vector2 DialEmpty);
 
     [Fact]
     public void Canvas_DrawsTextsImagesFillsAndButtons_WhereTheHeadlessLayoutPutsThem()
@@ -68,6 +68,10 @@ public sealed class CanvasScreenshotTests : IDisposable
         // The button's label is white text on orange.
         var label = InkBounds(image, new Rect(expected.PlayCentre.X - 140, expected.PlayCentre.Y - 40, 280, 80), c => c.B > 200 && c.G > 200);
         Assert.True(label.Width > 40, "no white label on the play button");
+        // The outlined level label: white letters edged in navy, over the sky.
+        var white = InkBounds(image, expected.LevelRect, c => c.R > 240 && c.G > 240 && c.B > 240);
+        var edge = InkBounds(image, expected.LevelRect, c => c.R < 60 && c.B < 120);
+        Assert.True(white.Width > 100 && edge.Width > white.Width, $"outlined label: white ink {white}, outline ink {edge}");
     }
 
     static Expected Measure(CanvasShowcase showcase)
@@ -103,10 +107,18 @@ public sealed class CanvasScreenshotTests : IDisposable
             Centre(showcase.Settings),
             Rect.FromMinMax(inkMin, inkMax),
             Rect.FromMinMax(corners[0], corners[2]),
+            LevelRect(showcase.Level),
             Screen(showcase.FillBar, new Vector2(bar.XMin + bar.Width * 0.3f, bar.Center.Y)),
             Screen(showcase.FillBar, new Vector2(bar.XMin + bar.Width * 0.9f, bar.Center.Y)),
             Screen(showcase.Dial, dialCentre + new Vector2(radius, radius)),
             Screen(showcase.Dial, dialCentre + new Vector2(-radius, radius)));
+    }
+
+    static Rect LevelRect(Text level)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        level.RectTransform.GetScreenCorners(corners);
+        return Rect.FromMinMax(corners[0], corners[2]);
     }
 
     static Rect InkBounds(Screenshot image, Rect area, Func<(byte R, byte G, byte B), bool> ink)

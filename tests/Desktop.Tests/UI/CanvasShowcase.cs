@@ -66,6 +66,14 @@ internal sealed class CanvasShowcase
         Dial.FillAmount = 0.7f;
         Dial.PreserveAspect = true;
 
+        // White text on the sky stays readable with an outline.
+        Level = Label(Canvas, "Level", "Level 12", 84, Color.White, bold: true);
+        Level.RectTransform.SizeDelta = new Vector2(600, 120);
+        Level.RectTransform.AnchoredPosition = new Vector2(0, 850);
+        var outline = Level.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = NAVY;
+        outline.EffectDistance = new Vector2(4, 4);
+
         Play = Button("Play", "Play", new Vector2(0, -620), ORANGE, rounded);
         Settings = Button("Settings", "Settings", new Vector2(0, -820), NAVY, rounded);
         Settings.Interactable = false;
@@ -74,6 +82,7 @@ internal sealed class CanvasShowcase
     public Canvas Canvas { get; }
     public Text Title { get; }
     public Text Body { get; }
+    public Text Level { get; }
     public Image FillBar { get; }
     public Image Dial { get; }
     public Button Play { get; }
