@@ -52,7 +52,7 @@ public abstract partial class BucketBase
         m_needsSaveToDisk = false;
     }
 
-    /// <summary>A new envelope of the current table: version, compressed flag and the Base64 GZip payload; null when the table cannot be encoded.</summary>
+    /// <summary>A new envelope of the current table: version, compressed flag and the Base64 GZip payload; null when it cannot be built.</summary>
     public Dictionary<string, object?>? GetCompressedData() => BuildCompressedData();
 
     /// <inheritdoc cref="GetCompressedData"/>
@@ -63,7 +63,15 @@ public abstract partial class BucketBase
         var envelope = NewTable();
         envelope[KEY_VERSION] = AppServices.VERSION;
         envelope[KEY_COMPRESSED] = true;
-        envelope[KEY_DATA] = Compression.CompressStringGZip(json);
+        try
+        {
+            envelope[KEY_DATA] = Compression.CompressStringGZip(json);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException)
+        {
+            // The caller then stores the plain table, which loads just as well.
+            return null;
+        }
         return envelope;
     }
 
