@@ -21,6 +21,7 @@ public sealed class RectTransform : Component
     bool m_applied;
     Vector2 m_appliedLocal;
     Vector2 m_appliedReference;
+    Transform? m_appliedParent;
     internal bool m_drivenByCanvas;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
@@ -166,19 +167,25 @@ public sealed class RectTransform : Component
         if (local.X != target.X || local.Y != target.Y) Transform.LocalPosition = new Vector3(target, local.Z);
         m_appliedLocal = target;
         m_appliedReference = reference;
+        m_appliedParent = Transform.Parent;
         m_applied = true;
     }
 
-    /// <summary>Takes a move made through the transform since the last sync into the anchored position.</summary>
+    /// <summary>
+    /// Takes a move made through the transform since the last sync into the anchored position. A new
+    /// parent with the local position kept keeps the anchored position too; one that kept the world
+    /// position (and so moved the local one) measures it from the new parent's anchors.
+    /// </summary>
     void Adopt()
     {
         if (!m_applied || m_owner == null || m_drivenByCanvas) return;
         var local = Transform.LocalPosition;
-        if (local.X != m_appliedLocal.X || local.Y != m_appliedLocal.Y)
-        {
-            m_anchoredPosition = new Vector2(local.X, local.Y) - m_appliedReference;
-            m_appliedLocal = new Vector2(local.X, local.Y);
-        }
+        if (local.X == m_appliedLocal.X && local.Y == m_appliedLocal.Y) return;
+        var reference = Transform.Parent == m_appliedParent ? m_appliedReference : AnchorReference(ParentRect);
+        m_anchoredPosition = new Vector2(local.X, local.Y) - reference;
+        m_appliedLocal = new Vector2(local.X, local.Y);
+        m_appliedReference = reference;
+        m_appliedParent = Transform.Parent;
     }
 
     Vector2 AnchorReference(RectTransform? parent)

@@ -65,6 +65,30 @@ public class RectTransformTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reparenting_KeepsTheLocalLayoutOrTheScreenPosition(bool keepWorldPose)
+    {
+        using var tw = new TestWorld();
+        var canvas = Ui.Canvas();
+        var left = Ui.Element(canvas, "left", new Vector2(100, 100), new Vector2(-150, 0));
+        var right = Ui.Element(canvas, "right", new Vector2(200, 200), new Vector2(150, 0));
+        var child = Ui.Element(left, "child", new Vector2(20, 20), new Vector2(10, 0), anchorMin: Vector2.Zero, pivot: Vector2.Zero);
+        tw.Frames(1);
+        var before = child.CanvasRect;
+
+        child.Transform.SetParent(right.Transform, keepWorldPose);
+        tw.Frames(1);
+
+        if (keepWorldPose) AssertRect(before, child.CanvasRect);
+        else
+        {
+            Assert.Equal(new Vector2(10, 0), child.AnchoredPosition);
+            AssertRect(new Rect(420 - 100 + 10, 480 - 100, 20, 20), child.CanvasRect);
+        }
+    }
+
+    [Theory]
     // screen | mode (0 constant, 1 scale with screen) | constant factor | reference | match | expected scale
     [InlineData(540, 960, 0, 2f, 0, 0, 0f, 2f)]
     [InlineData(540, 960, 1, 1f, 1080, 1920, 0f, 0.5f)]
