@@ -24,7 +24,6 @@ public static class Program
         }
 
         using var host = new DesktopHost(options with { ContentRoot = ContentLocator.Find() });
-        if (!host.World.SceneExists(FIRST_SCENE)) host.World.RegisterScene(FIRST_SCENE, LitTestScene.Build);
         host.World.LoadSceneNow(FIRST_SCENE);
         host.Run();
         return 0;

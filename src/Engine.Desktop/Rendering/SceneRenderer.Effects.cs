@@ -25,7 +25,7 @@ internal sealed unsafe partial class SceneRenderer
     void UnloadEffects() => Raylib.UnloadTexture(m_particleTexture);
 
     /// <summary>Draws lines and particles through raylib's batched immediate mode, in the camera's view.</summary>
-    void DrawEffects(in Matrix4x4 view, in Matrix4x4 projection, Camera camera)
+    void DrawEffects(in Matrix4x4 view, in Matrix4x4 projection, Camera camera, Vector3 eye)
     {
         var lines = LineRenderer.AllEnabled;
         var systems = ParticleSystem.AllEnabled;
@@ -44,7 +44,6 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        var eye = camera.Transform.Position;
         for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], eye);
 
         Rlgl.DisableDepthMask();

@@ -69,7 +69,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var mesh = renderer.Mesh;
+            var mesh = renderer.DrawnMesh;
             if (mesh == null || mesh.TriangleCount == 0) continue;
             var material = renderer.Material ?? m_defaultMaterial;
             if (material.Color.A <= 0f) continue;

@@ -44,7 +44,8 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         if (camera != null && camera.PixelRect is { Width: >= 1, Height: >= 1 } viewport)
         {
             // A haptic shake moves the eye while drawing; the camera object itself stays put.
-            var view = Matrix4x4.CreateTranslation(-CameraShake.Offset) * camera.ViewMatrix;
+            var eye = ShakenEye(camera);
+            var view = Matrix4x4.CreateLookAt(eye, eye + camera.Transform.Forward, camera.Transform.Up);
             var projection = GlProjection(camera);
             var viewProjection = view * projection;
             var light = DirectionalLight.Main;
@@ -59,8 +60,8 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
             int vx = offscreen ? 0 : x, vy = offscreen ? 0 : y;
             Rlgl.Viewport(vx, vy, tw, th);
             ClearViewport(camera.BackgroundColor, vx, vy, tw, th);
-            DrawMeshes(viewProjection, lightViewProjection, light, shadows, camera.Transform.Position);
-            DrawEffects(view, projection, camera);
+            DrawMeshes(viewProjection, lightViewProjection, light, shadows, eye);
+            DrawEffects(view, projection, camera, eye);
             if (offscreen) EndSupersampled(x, y, w, h);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
@@ -71,6 +72,14 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 
         CanvasDrawer.Draw(world);
         m_meshes.ReleaseUnused(m_frame);
+    }
+
+    /// <summary>The eye to draw from: the camera's position moved by the current shake, along the camera's own axes.</summary>
+    static Vector3 ShakenEye(Camera camera)
+    {
+        var t = camera.Transform;
+        var shake = CameraShake.Offset;
+        return t.Position + t.Right * shake.X + t.Up * shake.Y + t.Forward * shake.Z;
     }
 
     static void ClearViewport(Color color, int x, int y, int w, int h)

@@ -31,6 +31,16 @@ public sealed partial class Mesh
         _ => null,
     };
 
+    /// <summary>The shared mesh of <paramref name="shape"/>, or null for <see cref="MeshShape.None"/>.</summary>
+    public static Mesh? Builtin(MeshShape shape) => shape switch
+    {
+        MeshShape.Box => Box,
+        MeshShape.Cylinder => Cylinder,
+        MeshShape.Sphere => Sphere,
+        MeshShape.Plane => Plane,
+        _ => null,
+    };
+
     static Mesh Freeze(Mesh mesh)
     {
         mesh.IsReadOnly = true;

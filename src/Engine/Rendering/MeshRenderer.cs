@@ -1,20 +1,29 @@
 namespace Tidepark.Engine.Rendering;
 
-/// <summary>Draws a <see cref="Rendering.Mesh"/> with a <see cref="Rendering.Material"/> at its object's transform.</summary>
+/// <summary>
+/// Draws a <see cref="Rendering.Mesh"/> (or a built-in <see cref="MeshShape"/>, which scene data can
+/// name) with a <see cref="Rendering.Material"/> at its object's transform.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     static readonly List<MeshRenderer> s_enabled = new();
 
     static MeshRenderer() => StaticState.Register(s_enabled.Clear);
 
-    /// <summary>The shape to draw; nothing is drawn without one.</summary>
+    /// <summary>The mesh to draw; when null, the built-in <see cref="Shape"/> is drawn.</summary>
     public Mesh? Mesh;
+
+    /// <summary>The built-in shape drawn when <see cref="Mesh"/> is null.</summary>
+    public MeshShape Shape;
 
     /// <summary>The surface; without one the mesh is drawn lit white.</summary>
     public Material? Material;
 
     /// <summary>True to cast a shadow from the directional light.</summary>
     public bool CastShadows = true;
+
+    /// <summary>What is drawn: <see cref="Mesh"/>, else the built-in <see cref="Shape"/>, else nothing.</summary>
+    public Mesh? DrawnMesh => Mesh ?? Mesh.Builtin(Shape);
 
     /// <summary>Every enabled renderer, in enable order.</summary>
     public static IReadOnlyList<MeshRenderer> AllEnabled => s_enabled;
@@ -24,8 +33,9 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            if (Mesh == null) return new Bounds(Transform.Position, Transform.Position);
-            return Mesh.Bounds.Transformed(Transform.LocalToWorld);
+            var mesh = DrawnMesh;
+            if (mesh == null) return new Bounds(Transform.Position, Transform.Position);
+            return mesh.Bounds.Transformed(Transform.LocalToWorld);
         }
     }
 
