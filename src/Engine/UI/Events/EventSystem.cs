@@ -24,7 +24,7 @@ public sealed class EventSystem : Component
     /// <summary>The event system that processes input: the first one enabled, or null.</summary>
     public static EventSystem? Current => s_current is { IsActiveAndEnabled: true } ? s_current : null;
 
-    /// <summary>The selected object: the control pressed last, or null after a press on anything else.</summary>
+    /// <summary>The selected object: the interactable control pressed last, or null after a press on anything else.</summary>
     public SceneObject? SelectedObject => m_selected is { IsAlive: true } ? m_selected : null;
 
     /// <summary>Selects <paramref name="obj"/> (null clears the selection).</summary>
@@ -98,8 +98,9 @@ public sealed class EventSystem : Component
         m_clickObject = FindHandler<IPointerClickHandler>(target);
         m_pressObject = downObject ?? m_clickObject;
         data.PointerPress = m_pressObject;
-        m_selected = FindHandler<Button>(target);
-        if (downObject != null) Send<IPointerDownHandler>(downObject, data);
+        // Only a control that responds becomes selected; a press anywhere else clears the selection.
+        m_selected = FindHandler<Button>(target) is { } control && control.GetComponent<Button>()!.IsInteractable() ? control : null;
+        if (downObject != null) Send<IPointerDownHandler>(downObject, data, static (h, d) => h.OnPointerDown(d));
     }
 
     void Release()
@@ -110,9 +111,9 @@ public sealed class EventSystem : Component
         var pressed = m_pressObject;
         var clickObject = m_clickObject;
         m_pressObject = m_clickObject = null;
-        if (pressed is { IsAlive: true }) Send<IPointerUpHandler>(pressed, data);
+        if (pressed is { IsAlive: true }) Send<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
         if (clickObject is { IsAlive: true } && clickObject == FindHandler<IPointerClickHandler>(hit?.SceneObject))
-            Send<IPointerClickHandler>(clickObject, data);
+            Send<IPointerClickHandler>(clickObject, data, static (h, d) => h.OnPointerClick(d));
         data.PointerPress = null;
     }
 
@@ -128,18 +129,11 @@ public sealed class EventSystem : Component
         return null;
     }
 
-    static void Send<T>(SceneObject obj, PointerEventData data) where T : class
+    // Every active, enabled handler of the kind on the object, in component order.
+    static void Send<T>(SceneObject obj, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var components = obj.m_components;
         for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
-            switch (handler)
-            {
-                case IPointerDownHandler down when typeof(T) == typeof(IPointerDownHandler): down.OnPointerDown(data); break;
-                case IPointerUpHandler up when typeof(T) == typeof(IPointerUpHandler): up.OnPointerUp(data); break;
-                case IPointerClickHandler click when typeof(T) == typeof(IPointerClickHandler): click.OnPointerClick(data); break;
-            }
-        }
+            if (components[i] is T handler && components[i].IsActiveAndEnabled) call(handler, data);
     }
 }

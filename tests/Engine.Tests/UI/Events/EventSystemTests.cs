@@ -162,6 +162,7 @@ public class EventSystemTests
 
         Assert.Equal(expectedClicks, clicks);
         Assert.Empty(panel.Log);
+        Assert.Equal(interactable ? button.SceneObject : null, EventSystem.Current!.SelectedObject);
         if (!interactable) Assert.Equal(button.DisabledColor, image.TintColor);
     }
 
