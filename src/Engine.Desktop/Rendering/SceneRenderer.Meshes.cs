@@ -9,9 +9,7 @@ namespace Tidepark.Engine.Desktop.Rendering;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    readonly Dictionary<BatchKey, RenderBatch> m_batches = new();
-    readonly List<RenderBatch> m_active = new();
-    readonly Material m_defaultMaterial = new(Color.White);
+    readonly RenderQueue m_queue = new();
     Shader m_litShader, m_depthShader;
     ShaderLocations m_lit, m_depth;
     uint m_instanceBuffer;
@@ -57,41 +55,14 @@ internal sealed unsafe partial class SceneRenderer
         if (m_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(m_instanceBuffer);
     }
 
-    /// <summary>Sorts this frame's renderers into batches; returns the box around all of them.</summary>
+    /// <summary>Sorts this frame's renderers into batches and uploads their instances; returns the box around all of them.</summary>
     Bounds GatherBatches()
     {
-        foreach (var batch in m_active) batch.Count = 0;
-        m_active.Clear();
-        int instances = 0;
-        bool any = false;
-        Bounds bounds = default;
-        var renderers = MeshRenderer.AllEnabled;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var mesh = renderer.DrawnMesh;
-            if (mesh == null || mesh.TriangleCount == 0) continue;
-            var material = renderer.Material ?? m_defaultMaterial;
-            if (material.Color.A <= 0f) continue;
-            var key = new BatchKey(mesh, material.Lit, material.Color.A < 1f, renderer.CastShadows);
-            if (!m_batches.TryGetValue(key, out var batch))
-            {
-                batch = new RenderBatch(key);
-                m_batches.Add(key, batch);
-            }
-            if (batch.Count == 0) m_active.Add(batch);
-            var model = renderer.Transform.LocalToWorld;
-            batch.Add(model, material.Color);
-            var worldBounds = mesh.Bounds.Transformed(model);
-            bounds = any ? bounds.Encapsulate(worldBounds) : worldBounds;
-            any = true;
-            instances++;
-        }
-        LastInstanceCount = instances;
-        // Opaque first, transparent after, so see-through surfaces blend over what is behind them.
-        m_active.Sort(static (a, b) => a.Key.Transparent.CompareTo(b.Key.Transparent));
-        UploadInstances(instances);
-        return bounds;
+        m_queue.Gather(MeshRenderer.AllEnabled);
+        LastInstanceCount = m_queue.InstanceCount;
+        UploadInstances(m_queue.InstanceCount);
+        if (m_frame % 300 == 0) m_queue.ForgetUnused();
+        return m_queue.Bounds;
     }
 
     /// <summary>Copies every batch's instances into the one instance buffer, each batch in a run of its own.</summary>
@@ -105,7 +76,7 @@ internal sealed unsafe partial class SceneRenderer
             m_instanceBuffer = Rlgl.LoadVertexBuffer(null, m_instanceCapacity * BYTES, true);
         }
         int first = 0;
-        foreach (var batch in m_active)
+        foreach (var batch in m_queue.Batches)
         {
             batch.FirstInstance = first;
             fixed (Vector4* data = batch.Data) Rlgl.UpdateVertexBuffer(m_instanceBuffer, data, batch.Count * BYTES, first * BYTES);
@@ -115,7 +86,7 @@ internal sealed unsafe partial class SceneRenderer
 
     void DrawMeshes(in Matrix4x4 viewProjection, in Matrix4x4 lightViewProjection, DirectionalLight? light, bool shadows, Vector3 cameraPosition)
     {
-        if (m_active.Count == 0) return;
+        if (m_queue.Batches.Count == 0) return;
         Rlgl.EnableShader(m_litShader.Id);
         SetMatrix(m_lit.ViewProjection, viewProjection);
         SetMatrix(m_lit.LightViewProjection, lightViewProjection);
@@ -139,7 +110,7 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         int lit = -1;
-        foreach (var batch in m_active)
+        foreach (var batch in m_queue.Batches)
         {
             if (batch.Key.Transparent) Rlgl.DisableDepthMask();
             int wantLit = batch.Key.Lit ? 1 : 0;

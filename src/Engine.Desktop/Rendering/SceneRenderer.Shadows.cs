@@ -54,7 +54,7 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableShader(m_depthShader.Id);
         SetMatrix(m_depth.ViewProjection, lightViewProjection);
-        foreach (var batch in m_active)
+        foreach (var batch in m_queue.Batches)
             if (batch.Key.CastShadows && !batch.Key.Transparent) DrawBatch(batch);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

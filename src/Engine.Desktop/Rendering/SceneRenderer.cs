@@ -62,6 +62,8 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
             ClearViewport(camera.BackgroundColor, vx, vy, tw, th);
             DrawMeshes(viewProjection, lightViewProjection, light, shadows, eye);
             DrawEffects(view, projection, camera, eye);
+            // The canvas draws flat over the view: no depth test, whatever the 3D passes left on.
+            Rlgl.DisableDepthTest();
             if (offscreen) EndSupersampled(x, y, w, h);
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
