@@ -33,6 +33,8 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(Share(c => c.B > c.R + 80 && c.B > c.G + 30) > 5, "no blue shapes");
         Assert.True(Share(c => c.R > 180 && c.G > 140 && c.B < 100) > 3, "no yellow shapes or sparks");
         Assert.True(Share(c => c.B > 200 && c.G > 180 && c.R > 130 && c.R < 200) > 30, "no sky behind the scene");
+        // Mid-life sparks of the celebration burst are orange, a colour nothing else in the scene has.
+        Assert.True(Share(c => c.R > 200 && c.G > 100 && c.G < 200 && c.B < 110 && c.G < c.R * 0.78f) >= 1, "no particle burst");
 
         // The ground is one colour (hue kept, brightness free), so its spread of brightness comes from light and shadow.
         var ground = image.Pixels.Where(Green).Select(Screenshot.Luminance).OrderBy(l => l).ToArray();

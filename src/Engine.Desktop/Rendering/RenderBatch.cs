@@ -3,9 +3,6 @@ using Tidepark.Engine.Rendering;
 
 namespace Tidepark.Engine.Desktop.Rendering;
 
-/// <summary>What decides whether two renderers can be drawn by the same instanced call.</summary>
-internal readonly record struct BatchKey(Mesh Mesh, bool Lit, bool Transparent, bool CastShadows);
-
 /// <summary>This frame's instances of one <see cref="BatchKey"/>: five vec4 each (three model-matrix rows, the colour, the inverse squared scale).</summary>
 internal sealed class RenderBatch
 {
