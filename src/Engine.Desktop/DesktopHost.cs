@@ -34,7 +34,7 @@ public sealed partial class DesktopHost : IDisposable
             ScreenHeight = Raylib.GetScreenHeight(),
         });
         World.SetInputSource(m_input);
-        m_renderer = new SceneRenderer(options.Antialiasing);
+        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
         m_audio.Initialise(World);
     }
 

@@ -18,7 +18,7 @@ internal sealed partial class SceneRenderer
     void ChooseAntialiasing(bool wanted)
     {
         if (!wanted) return;
-        m_supersample = GlProbe.WindowSamples() is < 2;
+        m_supersample = GlNative.WindowSamples() is < 2;
     }
 
     /// <summary>Starts drawing the 3D view offscreen when supersampling; returns the pixel size to draw at.</summary>

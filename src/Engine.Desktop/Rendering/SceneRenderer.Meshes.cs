@@ -24,7 +24,7 @@ internal sealed unsafe partial class SceneRenderer
 
     void LoadShaders()
     {
-        m_litShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        m_litShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LitFragment(m_shadowCompare));
         m_depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
         if (!Raylib.IsShaderValid(m_litShader) || !Raylib.IsShaderValid(m_depthShader) || m_litShader.Id == Rlgl.GetShaderIdDefault() || m_depthShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The mesh shaders did not compile on this GPU; see the raylib log above.");
@@ -101,7 +101,7 @@ internal sealed unsafe partial class SceneRenderer
         SetVector3(m_lit.AmbientColor, new Vector3(ambient.R, ambient.G, ambient.B));
         SetFloat(m_lit.ShadowStrength, light?.ShadowStrength ?? 0f);
         SetVector3(m_lit.CameraPosition, cameraPosition);
-        SetFloat(m_lit.ShadowTexel, 1f / SHADOW_MAP_SIZE);
+        SetFloat(m_lit.ShadowTexel, 1f / m_shadowMapSize);
         SetInt(m_lit.ShadowMap, 1);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(m_shadowDepthTexture);

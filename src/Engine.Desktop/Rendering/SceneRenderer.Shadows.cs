@@ -9,27 +9,35 @@ namespace Tidepark.Engine.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {
-    const int SHADOW_MAP_SIZE = 2048;
+    // Sides of the shadow map: a texel of it covers about as much as a pixel of the window.
+    const int SHADOW_MAP_SMALL = 1024, SHADOW_MAP_LARGE = 2048, LARGE_WINDOW_HEIGHT = 1280;
+
+    int m_shadowMapSize;
 
     uint m_shadowFramebuffer;
     uint m_shadowDepthTexture;
     uint m_shadowColorTexture;
     float m_shadowNormalOffset;
+    bool m_shadowCompare;
 
-    void LoadShadowMap()
+    void LoadShadowMap(int windowHeight)
     {
+        m_shadowMapSize = windowHeight > LARGE_WINDOW_HEIGHT ? SHADOW_MAP_LARGE : SHADOW_MAP_SMALL;
         m_shadowFramebuffer = Rlgl.LoadFramebuffer();
-        m_shadowDepthTexture = Rlgl.LoadTextureDepth(SHADOW_MAP_SIZE, SHADOW_MAP_SIZE, false);
+        m_shadowDepthTexture = Rlgl.LoadTextureDepth(m_shadowMapSize, m_shadowMapSize, false);
         Rlgl.FramebufferAttach(m_shadowFramebuffer, m_shadowDepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(m_shadowFramebuffer))
         {
             // Some drivers want a colour attachment even when only depth is written.
-            unsafe { m_shadowColorTexture = Rlgl.LoadTexture(null, SHADOW_MAP_SIZE, SHADOW_MAP_SIZE, PixelFormat.UncompressedR8G8B8A8, 1); }
+            unsafe { m_shadowColorTexture = Rlgl.LoadTexture(null, m_shadowMapSize, m_shadowMapSize, PixelFormat.UncompressedR8G8B8A8, 1); }
             Rlgl.FramebufferAttach(m_shadowFramebuffer, m_shadowColorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(m_shadowFramebuffer))
                 throw new InvalidOperationException("The shadow map framebuffer is incomplete on this GPU.");
         }
         Rlgl.DisableFramebuffer();
+        Rlgl.EnableTexture(m_shadowDepthTexture);
+        m_shadowCompare = GlNative.MakeBoundTextureShadowCompare();
+        Rlgl.DisableTexture();
     }
 
     void UnloadShadowMap()
@@ -41,13 +49,13 @@ internal sealed partial class SceneRenderer
     /// <summary>Renders the shadow casters' depth from the light; returns the light's view-projection.</summary>
     Matrix4x4 RenderShadowMap(DirectionalLight light, Camera camera, Bounds sceneBounds)
     {
-        var lightViewProjection = FitLight(light.Direction, sceneBounds, camera.Transform.Position, camera.Transform.Forward, light.ShadowDistance, out float texelWorld);
+        var lightViewProjection = FitLight(light.Direction, sceneBounds, camera.Transform.Position, camera.Transform.Forward, light.ShadowDistance, m_shadowMapSize, out float texelWorld);
         // About one and a half shadow texels along the normal hides acne on lit faces without lifting contact shadows.
         m_shadowNormalOffset = texelWorld * 1.5f;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(m_shadowFramebuffer);
-        Rlgl.Viewport(0, 0, SHADOW_MAP_SIZE, SHADOW_MAP_SIZE);
+        Rlgl.Viewport(0, 0, m_shadowMapSize, m_shadowMapSize);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -66,7 +74,7 @@ internal sealed partial class SceneRenderer
     /// An orthographic view along the light that holds the scene's box, cut down to
     /// <paramref name="distance"/> around what the camera looks at when the scene is larger.
     /// </summary>
-    internal static Matrix4x4 FitLight(Vector3 direction, Bounds scene, Vector3 cameraPosition, Vector3 cameraForward, float distance, out float texelWorld)
+    internal static Matrix4x4 FitLight(Vector3 direction, Bounds scene, Vector3 cameraPosition, Vector3 cameraForward, float distance, int mapSize, out float texelWorld)
     {
         direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         distance = MathF.Max(distance, 1f);
@@ -93,7 +101,7 @@ internal sealed partial class SceneRenderer
         }
         float pad = 0.05f * radius;
         var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X - pad, hi.X + pad, lo.Y - pad, hi.Y + pad, -hi.Z - pad, -lo.Z + pad);
-        texelWorld = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / SHADOW_MAP_SIZE;
+        texelWorld = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / mapSize;
         return view * projection * s_depthToGl;
     }
 }

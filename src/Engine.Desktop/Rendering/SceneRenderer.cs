@@ -18,11 +18,12 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     readonly MeshCache m_meshes = new();
     int m_frame;
 
-    public SceneRenderer(bool antialiasing)
+    /// <summary>Loads shaders and targets; the shadow map's size follows the window's height at start.</summary>
+    public SceneRenderer(bool antialiasing, int windowHeight)
     {
         ChooseAntialiasing(antialiasing);
+        LoadShadowMap(windowHeight);
         LoadShaders();
-        LoadShadowMap();
         LoadEffects();
     }
 

@@ -58,9 +58,14 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Fragment stage: directional light with hemispheric ambient and soft (PCF) shadows, or the flat colour.</summary>
-    public const string LIT_FRAGMENT = """
-        #version 330
+    /// <summary>
+    /// Fragment stage: directional light with hemispheric ambient and soft (PCF) shadows, or the flat
+    /// colour. With <paramref name="compareSampler"/> the shadow map is read through a comparing,
+    /// filtered sampler (each tap a bilinear blend of four tests: smooth edges); else by plain taps.
+    /// </summary>
+    public static string LitFragment(bool compareSampler) => "#version 330\n#define SHADOW_COMPARE " + (compareSampler ? "1" : "0") + "\n" + LIT_FRAGMENT_BODY;
+
+    const string LIT_FRAGMENT_BODY = """
         in vec3 v_world;
         in vec3 v_normal;
         in vec4 v_color;
@@ -74,21 +79,29 @@ internal static class ShaderSources
         uniform vec3 u_ambientColor;
         uniform float u_shadowStrength;
         uniform vec3 u_cameraPosition;
-        uniform sampler2D u_shadowMap;
         uniform float u_shadowTexel;
+        #if SHADOW_COMPARE
+        uniform sampler2DShadow u_shadowMap;
+        #else
+        uniform sampler2D u_shadowMap;
+        #endif
 
         float shadowAt(vec3 coord)
         {
             if (coord.x <= 0.0 || coord.x >= 1.0 || coord.y <= 0.0 || coord.y >= 1.0 || coord.z >= 1.0) return 1.0;
             float lit = 0.0;
-            // 4x4 taps between texel centres: a soft edge about three texels wide.
+            float reference = coord.z - 0.0015;
+            // 4x4 taps a texel apart: a soft edge about four texels wide.
             for (int y = 0; y < 4; y++)
             {
                 for (int x = 0; x < 4; x++)
                 {
-                    vec2 offset = (vec2(x, y) - 1.5) * u_shadowTexel;
-                    float depth = texture(u_shadowMap, coord.xy + offset).r;
-                    lit += coord.z - 0.0015 <= depth ? 1.0 : 0.0;
+                    vec2 at = coord.xy + (vec2(x, y) - 1.5) * u_shadowTexel;
+        #if SHADOW_COMPARE
+                    lit += texture(u_shadowMap, vec3(at, reference));
+        #else
+                    lit += reference <= texture(u_shadowMap, at).r ? 1.0 : 0.0;
+        #endif
                 }
             }
             return lit / 16.0;

@@ -19,7 +19,7 @@ public class ShadowFitTests
     [MemberData(nameof(Cases))]
     public void FitLight_KeepsEverySceneCornerInsideTheShadowMap(Vector3 direction, Vector3 min, Vector3 max)
     {
-        var matrix = SceneRenderer.FitLight(direction, new Bounds(min, max), new Vector3(0, 15, -10), Vector3.Normalize(new Vector3(0, -1, 1)), 40f, out float texel);
+        var matrix = SceneRenderer.FitLight(direction, new Bounds(min, max), new Vector3(0, 15, -10), Vector3.Normalize(new Vector3(0, -1, 1)), 40f, 2048, out float texel);
         Assert.True(texel > 0);
         for (int corner = 0; corner < 8; corner++)
         {

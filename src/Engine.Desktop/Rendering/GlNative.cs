@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+
+namespace Tidepark.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL 1.x calls raylib does not wrap: how many samples the window has, and the
+/// depth-compare mode a shadow map needs for filtered lookups. They are exported by the system's
+/// GL library on every desktop and act on the current context.
+/// </summary>
+internal static unsafe class GlNative
+{
+    const int GL_SAMPLES = 0x80A9;
+    const int GL_TEXTURE_2D = 0x0DE1;
+    const int GL_TEXTURE_MIN_FILTER = 0x2801, GL_TEXTURE_MAG_FILTER = 0x2800, GL_LINEAR = 0x2601;
+    const int GL_TEXTURE_COMPARE_MODE = 0x884C, GL_COMPARE_REF_TO_TEXTURE = 0x884E;
+    const int GL_TEXTURE_COMPARE_FUNC = 0x884D, GL_LEQUAL = 0x0203;
+
+    // The system GL library's handle: process-wide, like the library itself, not world state.
+    static nint s_library;
+
+    /// <summary>The samples per pixel of the bound framebuffer (0 or 1 without multisampling); null when the driver cannot be asked.</summary>
+    public static int? WindowSamples()
+    {
+        if (!TryGet("glGetIntegerv", out var getIntegerv)) return null;
+        int samples = -1;
+        ((delegate* unmanaged<int, int*, void>)getIntegerv)(GL_SAMPLES, &samples);
+        return samples >= 0 ? samples : null;
+    }
+
+    /// <summary>
+    /// Makes the bound 2D depth texture answer shadow lookups: filtered, comparing against a
+    /// reference depth (one lookup gives a bilinear blend of four comparisons). False when it cannot.
+    /// </summary>
+    public static bool MakeBoundTextureShadowCompare()
+    {
+        if (!TryGet("glTexParameteri", out var texParameteri)) return false;
+        var set = (delegate* unmanaged<int, int, int, void>)texParameteri;
+        set(GL_TEXTURE_2D, GL_TEXTURE_MIN_FILTER, GL_LINEAR);
+        set(GL_TEXTURE_2D, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
+        set(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE);
+        set(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL);
+        return true;
+    }
+
+    static bool TryGet(string name, out nint function)
+    {
+        function = 0;
+        if (s_library == 0)
+            foreach (var library in LibraryNames())
+                if (NativeLibrary.TryLoad(library, out s_library)) break;
+        return s_library != 0 && NativeLibrary.TryGetExport(s_library, name, out function);
+    }
+
+    static string[] LibraryNames()
+    {
+        if (OperatingSystem.IsWindows()) return ["opengl32.dll"];
+        if (OperatingSystem.IsMacOS()) return ["/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+        return ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+    }
+}
