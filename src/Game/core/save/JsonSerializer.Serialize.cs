@@ -18,10 +18,8 @@ public static partial class JsonSerializer
                 return SerializeObject(table, builder, depth + 1);
             case IDictionary table:
                 return SerializeObject(table, builder, depth + 1);
-            case List<object?> list:
-                return SerializeArray(list, builder, depth + 1);
-            case ArrayList arrayList:
-                return SerializeArray(arrayList, builder, depth + 1);
+            case List<object?> or ArrayList:
+                return SerializeArray((IList)value, builder, depth + 1);
         }
         switch (value)
         {
@@ -91,19 +89,6 @@ public static partial class JsonSerializer
     }
 
     static bool SerializeArray(IList list, StringBuilder builder, int depth)
-    {
-        if (depth > MAX_DEPTH) return false;
-        builder.Append('[');
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i > 0) builder.Append(", ");
-            if (!SerializeValue(list[i], builder, depth)) return false;
-        }
-        builder.Append(']');
-        return true;
-    }
-
-    static bool SerializeArray(List<object?> list, StringBuilder builder, int depth)
     {
         if (depth > MAX_DEPTH) return false;
         builder.Append('[');
