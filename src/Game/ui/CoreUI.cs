@@ -1,3 +1,4 @@
+using MDCore.SaveData;
 using Tidepark.Engine.UI;
 
 namespace MDCore.UI;
@@ -6,6 +7,12 @@ namespace MDCore.UI;
 public sealed partial class CoreUI
 {
     IDelegate? m_delegate;
+
+    /// <summary>Save buckets of the core interface; none of its operations uses them.</summary>
+    readonly List<BucketBase> m_buckets = new();
+
+    /// <summary>The core interface's save buckets.</summary>
+    public IReadOnlyList<BucketBase> Buckets => m_buckets;
 
     /// <summary>Keeps the provider of the templates and the canvas.</summary>
     public void Initialise(IDelegate? del) => m_delegate = del;

@@ -20,6 +20,9 @@ public abstract class PopUpBase : BaseBehaviour
     /// <summary>Called when the pop-up closes, before its object goes away.</summary>
     protected Action? m_closedcallback;
 
+    /// <summary>The animation player on the pop-up's own object, which plays its "Outro"; null without one.</summary>
+    protected UIAnimator? m_uiAnimator;
+
     bool m_initialised;
 
     /// <summary>Opens the template at resource <paramref name="path"/> as a pop-up; a path that names no template is an error.</summary>
@@ -66,6 +69,7 @@ public abstract class PopUpBase : BaseBehaviour
         if (m_initialised) return;
         m_initialised = true;
         s_popupsActive++;
+        m_uiAnimator = GetComponent<UIAnimator>();
         UIEvents.SendPopUpShownEvent(s_popupsActive);
         CoreEvents.SystemBackPressed += HandleBackPressed;
     }
@@ -73,13 +77,27 @@ public abstract class PopUpBase : BaseBehaviour
     /// <summary>Whether the back key may close this pop-up.</summary>
     public virtual bool AllowHardBackButtonPress() => true;
 
-    /// <summary>Closes the pop-up: the closed callback runs, then the object is destroyed at the end of the frame.</summary>
+    /// <summary>
+    /// Closes the pop-up with the negative click: through its "Outro" when its animator has one
+    /// (callback and destruction once the state finished; if the animator declines, the pop-up stays
+    /// open), otherwise at once. The closed callback always runs before the object goes away.
+    /// </summary>
     public virtual void Close()
     {
         var sounds = MDCore.Umbrella.Instance.Audio.AudioSoundList;
         if (sounds != null) MDCore.Umbrella.Instance.Audio.PlaySFX(sounds.ButtonNegative, 0, true, false, null, MDAudio.AudioManager.CHANNEL_SFX, 1f);
+        if (m_uiAnimator != null && m_uiAnimator.IsAlive && m_uiAnimator.HasAnimationStateWithName(ANIM_OUTRO))
+        {
+            m_uiAnimator.PlayAnimation(ANIM_OUTRO, CloseNow, 0f, false, 0f);
+            return;
+        }
+        CloseNow();
+    }
+
+    void CloseNow()
+    {
         m_closedcallback?.Invoke();
-        SceneObject.Destroy(SceneObject);
+        if (IsAlive) SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>The handler close buttons bind to.</summary>

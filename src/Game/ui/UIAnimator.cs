@@ -73,6 +73,11 @@ public sealed partial class UIAnimator : BaseBehaviour
         m_animStarted = false;
     }
 
+    /// <summary>True while the named state is requested but not entered yet, or active and not finished.</summary>
+    public bool IsPlaying(string animationName) =>
+        (m_incomingUIAnimState != null && m_incomingUIAnimState.animationName == animationName) ||
+        (m_incomingUIAnimState == null && !m_activeAnimHasFinished && m_activeUIAnimState?.animationName == animationName);
+
     /// <summary>Name of the active state, or "" when there is none.</summary>
     public string GetCurrentAnim() => m_activeUIAnimState?.animationName ?? "";
 

@@ -1,7 +1,10 @@
 using MDCore;
 using MDCore.Events;
 using MDCore.UI;
+using MDCore.Interface;
 using Tidepark.Engine;
+using Tidepark.Engine.Animation;
+using Tidepark.Engine.Platform;
 using Tidepark.Engine.UI;
 using Tidepark.Game.Tests.Core;
 using Xunit;
@@ -26,7 +29,9 @@ public class PopUpBaseTests : IDisposable
     {
         var coreUI = new CoreUI();
         coreUI.Initialise(m_provider);
-        Umbrella.Instance.InitialiseCoreUmbrella(null, null, null, null, coreUI, null);
+        var network = new MDCore.Network.NetworkSettingsManager();
+        network.Initialise(m_provider);
+        Umbrella.Instance.InitialiseCoreUmbrella(null, null, null, null, coreUI, network);
         UIEvents.PopUpShown += n => m_events.Add($"shown {n}");
         UIEvents.PopUpClosed += n => m_events.Add($"closed {n}");
     }
@@ -42,6 +47,20 @@ public class PopUpBaseTests : IDisposable
     }
 
     static SceneObject Model(string name) { var obj = new SceneObject(name); obj.AddComponent<PopUpInfo>(); return obj; }
+
+    /// <summary>A pop-up whose animator idles in "Open" and has a 0.1 s "Outro" when <paramref name="outro"/>.</summary>
+    static SceneObject Animated(string name, bool outro, bool listOutro = true)
+    {
+        var obj = new SceneObject(name);
+        var controller = new AnimatorController(name);
+        controller.AddState("Open", new AnimationClip("open", 1f, loop: true));
+        if (outro) controller.AddState(PopUpBase.ANIM_OUTRO, new AnimationClip("outro", 0.1f));
+        obj.AddComponent<Animator>().Controller = controller;
+        var animator = obj.AddComponent<UIAnimator>();
+        if (listOutro) animator.AddState(PopUpBase.ANIM_OUTRO);
+        obj.AddComponent<PopUpInfo>();
+        return obj;
+    }
 
     [Fact]
     public void InitialisePopup_MovesTheModelOnTopOfTheCanvas_CountsIt_AndClosingRunsTheCallbackBeforeDestruction()
@@ -91,5 +110,92 @@ public class PopUpBaseTests : IDisposable
         m_world.Frames(1);
         Assert.False(second.SceneObject.IsAlive);
         Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+
+    [Fact]
+    public void Close_WithAnOutro_CallsBackAndDestroysOnlyWhenTheStateFinished()
+    {
+        MakeCanvas();
+        var model = Animated("Settings", outro: true);
+        int closed = 0;
+        var popup = PopUpBase.InitialisePopup<PopUpInfo>(model, () => closed++)!;
+        m_world.Frames(2);
+
+        popup.Close();
+        m_world.Frames(3);
+        Assert.Equal((0, true, 1), (closed, model.IsAlive, PopUpBase.NumPopupsActive()));
+        Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(PopUpBase.ANIM_OUTRO));
+
+        m_world.Frames(6);
+        Assert.Equal((1, false, 0), (closed, model.IsAlive, PopUpBase.NumPopupsActive()));
+        m_world.Frames(5);
+        Assert.Equal(1, closed);
+    }
+
+    [Theory]
+    [InlineData("no UIAnimator")]
+    [InlineData("no Outro state in its list")]
+    public void Close_WithoutAnOutroToPlay_ClosesAtOnce(string kind)
+    {
+        MakeCanvas();
+        var model = kind == "no UIAnimator" ? Model("Info") : Animated("Info", outro: true, listOutro: false);
+        int closed = 0;
+        var popup = PopUpBase.InitialisePopup<PopUpInfo>(model, () => closed++)!;
+
+        popup.Close();
+        Assert.Equal(1, closed);
+        m_world.Frames(1);
+        Assert.False(model.IsAlive);
+    }
+
+    [Fact]
+    public void Close_WhenTheAnimatorDeclinesTheOutro_StaysOpen()
+    {
+        MakeCanvas();
+        var model = Animated("Info", outro: true);
+        int closed = 0;
+        var popup = PopUpBase.InitialisePopup<PopUpInfo>(model, () => closed++)!;
+        model.GetComponent<UIAnimator>()!.StopAnimator();
+
+        popup.Close();
+        m_world.Frames(20);
+
+        Assert.Equal((0, true, 1), (closed, model.IsAlive, PopUpBase.NumPopupsActive()));
+    }
+
+    [Fact]
+    public void EscapeKey_ClosesTheOnlyPopUp()
+    {
+        MakeCanvas();
+        new SceneObject("Core").AddComponent<SystemBackKey>();
+        var model = Model("Info");
+        PopUpBase.InitialisePopup<PopUpInfo>(model);
+
+        m_world.Host.Input.Tap(Key.Escape);
+        m_world.Frames(1);
+
+        Assert.False(model.IsAlive);
+        Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+
+    [Theory]
+    [InlineData(InternetReachability.NotReachable, true)]
+    [InlineData(InternetReachability.ViaLocalAreaNetwork, false)]
+    [InlineData(InternetReachability.ViaCarrierDataNetwork, false)]
+    public void ForceConnection_ChecksOnceASecond_AndClosesWhenOnline(InternetReachability reachability, bool staysOpen)
+    {
+        m_world.World.Application.ReachabilityOverride = reachability;
+        MakeCanvas();
+        var model = new SceneObject("NoConnection");
+        model.AddComponent<PopUpForceConnection>();
+        var popup = PopUpBase.InitialisePopup<PopUpForceConnection>(model)!;
+
+        CoreEvents.SendSystemBackPressedEvent();
+        m_world.Host.RunSeconds(0.9f);
+        Assert.True(model.IsAlive);
+        m_world.Host.RunSeconds(0.2f);
+
+        Assert.Equal(staysOpen, model.IsAlive);
+        Assert.False(popup.AllowHardBackButtonPress());
     }
 }
