@@ -1,3 +1,4 @@
+using Tidepark.Engine;
 using Tidepark.Engine.Desktop;
 using Tidepark.Engine.Hosting;
 
@@ -23,6 +24,9 @@ public static class Program
             return 2;
         }
 
+        // Nothing here names a game type, so the game's assembly would not be loaded when the first
+        // scene names its components.
+        DataTypes.Register(typeof(Mardle).Assembly);
         using var host = new DesktopHost(options with { ContentRoot = ContentLocator.Find() });
         host.World.LoadSceneNow(FIRST_SCENE);
         host.Run();

@@ -86,7 +86,7 @@ internal static class AnimationAssets
             var property = DataReading.String(curveNode, "property");
             Type? componentType = null;
             if (DataReading.Optional(curveNode, "component", DataKind.String) is { } componentNode && componentNode.Text is not ("" or "Transform" or "SceneObject"))
-                componentType = ComponentTypes.Find(componentNode.Text!, out var problem) ?? throw componentNode.Error(problem ?? $"no component type '{componentNode.Text}'");
+                componentType = TypeRegistry.FindComponent(componentNode.Text!, out var problem) ?? throw componentNode.Error(problem ?? $"no component type '{componentNode.Text}'");
             var fallback = Interpolation(DataReading.Optional(curveNode, "interpolation", DataKind.String), KeyInterpolation.Linear);
             var keys = DataReading.Required(curveNode, "keys", DataKind.Array);
             var frames = new Keyframe[keys.Items!.Count];

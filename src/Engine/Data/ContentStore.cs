@@ -14,6 +14,8 @@ internal sealed class ContentStore
     readonly Dictionary<(Type, string), object> m_assets = new();
     readonly Dictionary<(Type, string), object> m_assetFiles = new();
     readonly List<string> m_loading = new();
+    readonly List<string> m_loadingAssets = new();
+    static readonly string[] s_dataExtensions = { ContentPaths.DATA_EXTENSION };
 
     public ContentStore(World world, string root)
     {
@@ -81,29 +83,73 @@ internal sealed class ContentStore
     public bool IsCompilingTemplate(string path) => m_loading.Contains(path);
 
     /// <summary>The asset of <paramref name="type"/> at the content path, or null when no such file exists.</summary>
-    /// <exception cref="InvalidOperationException">No loader is registered for the type.</exception>
+    /// <exception cref="InvalidOperationException">No loader is registered for the type, and it is no data asset.</exception>
+    /// <exception cref="InvalidCastException">The data asset file holds another type.</exception>
     public object? LoadAsset(Type type, string path)
     {
         if (m_assets.TryGetValue((type, path), out var cached)) return cached;
-        var loader = AssetLoaders.Find(type) ?? throw new InvalidOperationException($"No asset loader is registered for {type.Name}; register one with AssetLoaders.Register.");
+        object? asset;
+        if (DataAssetAttribute.IsOn(type))
+        {
+            asset = LoadDataAsset(path, out var file);
+            if (asset != null && !type.IsInstanceOfType(asset))
+                throw new InvalidCastException($"{Display(file!)} holds a {asset.GetType().Name}, where a {type.Name} is wanted");
+        }
+        else
+        {
+            var loader = AssetLoaders.Find(type)
+                ?? throw new InvalidOperationException($"No asset loader is registered for {type.Name}; register one with AssetLoaders.Register or mark it [DataAsset].");
+            asset = Load(type, path, loader.Extensions, loader.Load, allowPart: true, out _);
+        }
+        if (asset != null) m_assets[(type, path)] = asset;
+        return asset;
+    }
+
+    /// <summary>The data asset at the content path, of whichever type its file names, or null when no such file exists.</summary>
+    public object? LoadDataAsset(string path) => LoadDataAsset(path, out _);
+
+    // A data asset file is one asset whichever type asks for it.
+    object? LoadDataAsset(string path, out string? file) =>
+        Load(typeof(DataAssetAttribute), path, s_dataExtensions, BuildDataAsset, allowPart: false, out file);
+
+    object? Load(Type key, string path, string[] extensions, Func<string, object> load, bool allowPart, out string? file)
+    {
         // "file#part" names a part of an asset file (a mixer's snapshot); the loader gets "full path#part".
-        int hash = path.IndexOf('#');
+        int hash = allowPart ? path.IndexOf('#') : -1;
         var filePath = hash < 0 ? path : path[..hash];
         var part = hash < 0 ? "" : path[hash..];
         var full = ContentPaths.Resolve(Root, "", filePath, "", "asset path");
-        string? found = File.Exists(full) ? full : null;
-        if (found == null && Path.GetExtension(filePath).Length == 0)
-            foreach (var extension in loader.Extensions)
-                if (File.Exists(full + extension)) { found = ContentPaths.Resolve(Root, "", filePath, extension, "asset path"); break; }
-        if (found == null) return null;
+        file = File.Exists(full) ? full : null;
+        if (file == null && Path.GetExtension(filePath).Length == 0)
+            foreach (var extension in extensions)
+                if (File.Exists(full + extension)) { file = ContentPaths.Resolve(Root, "", filePath, extension, "asset path"); break; }
+        if (file == null) return null;
         // Two spellings of one file ("a/b" and "a/b.png") share one asset.
-        if (!m_assetFiles.TryGetValue((type, found + part), out var asset))
+        if (!m_assetFiles.TryGetValue((key, file + part), out var asset))
         {
-            asset = loader.Load(found + part);
-            m_assetFiles[(type, found + part)] = asset;
+            asset = load(file + part);
+            m_assetFiles[(key, file + part)] = asset;
         }
-        m_assets[(type, path)] = asset;
         return asset;
+    }
+
+    object BuildDataAsset(string full)
+    {
+        if (m_loadingAssets.Contains(full))
+            throw new InvalidDataException($"data asset '{Display(full)}' names itself ({string.Join(" -> ", m_loadingAssets.Select(Display))} -> {Display(full)})");
+        m_loadingAssets.Add(full);
+        try
+        {
+            var value = DataCompiler.CompileAsset(File.ReadAllText(full), Display(full), this);
+            var context = new BuildContext(World, this);
+            var asset = value.Evaluate(context, null)!;
+            context.Finish();
+            return asset;
+        }
+        finally
+        {
+            m_loadingAssets.Remove(full);
+        }
     }
 
     string Display(string full) => Path.GetRelativePath(Root, full).Replace('\\', '/');

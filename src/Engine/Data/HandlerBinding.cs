@@ -78,7 +78,7 @@ public sealed class HandlerBinding
         var target = Target!;
         if (Component.Length > 0 && Component != nameof(SceneObject))
         {
-            var type = ComponentTypes.Find(Component, out var typeProblem);
+            var type = TypeRegistry.FindComponent(Component, out var typeProblem);
             if (type == null) return typeProblem;
             var component = target.GetComponent(type);
             if (component == null) return $"object '{target.Name}' has no {type.Name} component";

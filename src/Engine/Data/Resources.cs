@@ -9,4 +9,7 @@ public static class Resources
     /// null when the file does not exist. Paths that leave the content folder are refused.
     /// </summary>
     public static T? Load<T>(string path) where T : class => World.Current.LoadResource<T>(path);
+
+    /// <summary>The data asset at <c>content/&lt;path&gt;</c>, as whichever <see cref="DataAssetAttribute"/> type its file names; null when the file does not exist.</summary>
+    public static object? LoadDataAsset(string path) => World.Current.LoadDataAsset(path);
 }

@@ -8,6 +8,8 @@ namespace Tidepark.Engine;
 /// </summary>
 public sealed class Template
 {
+    Type[]? m_rootComponentTypes;
+
     internal Template(string path, FileSpec spec)
     {
         Path = path;
@@ -22,9 +24,32 @@ public sealed class Template
 
     internal FileSpec Spec { get; }
 
+    /// <summary>The types of the components an instance's root is created with, in order (a root that instances another template has that one's first).</summary>
+    public IReadOnlyList<Type> RootComponentTypes => m_rootComponentTypes ??= CollectRootTypes(Spec.Roots[0]);
+
+    /// <summary>The type of the root's first component that is a <paramref name="type"/>, or null; nothing is instantiated.</summary>
+    public Type? GetRootComponentType(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        foreach (var candidate in RootComponentTypes)
+            if (type.IsAssignableFrom(candidate)) return candidate;
+        return null;
+    }
+
+    /// <summary>True when an instance's root has a component that is a <typeparamref name="T"/> (a class or interface); nothing is instantiated.</summary>
+    public bool RootHasComponent<T>() where T : class => GetRootComponentType(typeof(T)) != null;
+
     /// <summary>Creates a live copy of the template in the current world; see <see cref="World.Instantiate(Template, Transform?)"/>.</summary>
     public SceneObject Instantiate(Transform? parent = null) => World.Current.Instantiate(this, parent);
 
     /// <summary>The template's path, for diagnostics.</summary>
     public override string ToString() => Path;
+
+    static Type[] CollectRootTypes(ObjectSpec root)
+    {
+        var types = new List<Type>();
+        if (root.Template != null) types.AddRange(root.Template.RootComponentTypes);
+        foreach (var component in root.Components) types.Add(component.Type);
+        return types.ToArray();
+    }
 }

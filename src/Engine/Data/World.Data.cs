@@ -59,4 +59,11 @@ public sealed partial class World
         if (typeof(T) == typeof(Template)) return Content.LoadTemplate(path) as T;
         return (T?)Content.LoadAsset(typeof(T), path);
     }
+
+    /// <summary>Loads the data asset file at <c>content/&lt;path&gt;</c> (<c>.tpd</c> may be left out) as the type it names; null when the file does not exist.</summary>
+    public object? LoadDataAsset(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Content.LoadDataAsset(path);
+    }
 }

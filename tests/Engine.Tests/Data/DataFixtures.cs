@@ -79,6 +79,36 @@ public static class DataFixtures
         protected internal override void OnCreate() => Created.Add($"{SceneObject.Name}:{m_value}:{m_peer?.SceneObject.Name ?? "-"}");
     }
 
+    /// <summary>A data asset with every kind of member a table needs: numbers, lists, nested objects, templates, assets and other data assets.</summary>
+    [DataAsset]
+    public sealed class Palette
+    {
+        public string m_name = "";
+        public Color[] m_colours = Array.Empty<Color>();
+        public List<Stop> m_stops = new();
+        public Limits m_range = new() { Min = -1, Max = 1 };
+        public Template? m_piece;
+        public TextAsset? m_greeting;
+        public Palette? m_fallback;
+        public List<Palette> m_variants = new();
+        public SceneObject? m_owner;
+    }
+
+    /// <summary>A data asset written as a record with init-only properties.</summary>
+    [DataAsset]
+    public sealed record Difficulty
+    {
+        public int Level { get; init; }
+        public float Speed { get; init; } = 1f;
+    }
+
+    /// <summary>Holds data assets in fields, as the game's components do.</summary>
+    public sealed class PaletteUser : Component
+    {
+        public Palette? m_palette;
+        public List<Difficulty> m_levels = new();
+    }
+
     /// <summary>A fake asset type loaded from text files.</summary>
     public sealed class TextAsset
     {

@@ -121,7 +121,7 @@ internal sealed class ObjectCloner
         }
         if (type.IsValueType) return TryCopyStruct(value, type, out copy);
         if (value is Delegate) return false;
-        if (value is Template || AssetLoaders.IsRegistered(type)) return true;
+        if (value is Template || AssetLoaders.IsAssetType(type)) return true;
         if (m_copies.TryGetValue(value, out var existing))
         {
             copy = existing;

@@ -40,7 +40,7 @@ internal sealed partial class DataCompiler
             if (m_store != null && m_store.IsCompilingTemplate(node.Text!)) return new TemplateValue(node, node.Text!);
             return new ConstantValue(node, LoadTemplate(node));
         }
-        if (AssetLoaders.IsRegistered(type))
+        if (AssetLoaders.IsAssetType(type))
         {
             if (node.Kind != DataKind.String) throw node.Error($"{what} takes an asset path (a string), found {node.Describe()}");
             return new ConstantValue(node, LoadAsset(node, type));
@@ -170,6 +170,7 @@ internal sealed partial class DataCompiler
     ValueSpec CompileReference(DataNode node, Type type, string what)
     {
         if (node.Kind == DataKind.Null) return new ConstantValue(node, null);
+        if (m_asset) throw node.Error($"{what}: a data asset holds no objects to reference; only null fits here");
         if (node.Kind != DataKind.Object || node.Get("ref") == null)
             throw node.Error($"{what} takes a reference {{ ref: \"id\" }} to a {type.Name}, found {node.Describe()}");
         string? target = null;

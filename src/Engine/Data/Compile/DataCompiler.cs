@@ -24,6 +24,9 @@ internal sealed partial class DataCompiler
     readonly Dictionary<string, DataNode> m_ids = new(StringComparer.Ordinal);
     readonly List<ReferenceValue> m_references = new();
 
+    // A data asset holds no objects, so nothing in it can be referenced.
+    bool m_asset;
+
     DataCompiler(ContentStore? store, string file)
     {
         m_store = store;
@@ -152,7 +155,7 @@ internal sealed partial class DataCompiler
     Type ResolveComponentType(DataNode typeNode)
     {
         var name = ExpectString(typeNode, "a component type name");
-        return ComponentTypes.Find(name, out var problem) ?? throw typeNode.Error(problem!);
+        return TypeRegistry.FindComponent(name, out var problem) ?? throw typeNode.Error(problem!);
     }
 
     MemberSpec CompileMember(Type owner, DataMember member)

@@ -1,0 +1,33 @@
+namespace Tidepark.Engine.Data;
+
+internal sealed partial class DataCompiler
+{
+    /// <summary>
+    /// Parses and compiles a data asset file <c>{ type: "Name", member: value, ... }</c> into the value
+    /// that builds it.
+    /// </summary>
+    public static ValueSpec CompileAsset(string text, string file, ContentStore store)
+    {
+        var root = DataParser.Parse(text, file);
+        return new DataCompiler(store, file) { m_asset = true }.CompileAssetFile(root);
+    }
+
+    ValueSpec CompileAssetFile(DataNode root)
+    {
+        if (root.Kind != DataKind.Object) throw root.Error($"a data asset file holds an object {{ type: \"Name\", ... }}, found {root.Describe()}");
+        var typeNode = root.Get("type");
+        if (typeNode == null)
+            throw root.Error(root.Get("objects") != null
+                ? "this is a scene or template file ({ objects: [...] }), not a data asset ({ type: \"Name\", ... })"
+                : "a data asset file needs a 'type' naming its class");
+        var type = TypeRegistry.FindAsset(ExpectString(typeNode, "a data asset type name"), out var problem) ?? throw typeNode.Error(problem!);
+        if (type.IsAbstract) throw typeNode.Error($"data asset type '{type.Name}' is abstract; name a concrete one");
+        if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            throw typeNode.Error($"data asset type '{type.Name}' has no parameterless constructor");
+
+        var members = new List<MemberSpec>(root.Members!.Count - 1);
+        foreach (var member in root.Members)
+            if (member.Key != "type") members.Add(CompileMember(type, member));
+        return new ObjectValue(root, type, members.ToArray());
+    }
+}

@@ -1,0 +1,142 @@
+using System.Reflection;
+
+namespace Tidepark.Engine.Data;
+
+/// <summary>
+/// Finds the types data names — components and data assets — by simple or full name among the
+/// engine's assembly, the assemblies registered with <see cref="DataTypes.Register"/> and every other
+/// loaded one built on the engine, so data names <c>Camera</c> or <c>Tidepark.Engine.Rendering.Camera</c> alike.
+/// </summary>
+internal static class TypeRegistry
+{
+    sealed class Index
+    {
+        public readonly Dictionary<string, List<Type>> Components = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<Type>> Assets = new(StringComparer.Ordinal);
+    }
+
+    static readonly object s_lock = new();
+    static readonly List<Assembly> s_registered = new();
+    static Index? s_index;
+    static bool s_referencesLoaded;
+
+    static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (s_lock) s_index = null; };
+
+    /// <summary>Makes the types of <paramref name="assembly"/> nameable in data.</summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (s_lock)
+        {
+            if (s_registered.Contains(assembly)) return;
+            s_registered.Add(assembly);
+            s_index = null;
+        }
+    }
+
+    /// <summary>The component type of that name (abstract ones included, for references); null with a reason when there is none or several.</summary>
+    public static Type? FindComponent(string name, out string? problem) => Find(name, assets: false, out problem);
+
+    /// <summary>The data asset type of that name (one marked <see cref="DataAssetAttribute"/>); null with a reason when there is none or several.</summary>
+    public static Type? FindAsset(string name, out string? problem) => Find(name, assets: true, out problem);
+
+    static Type? Find(string name, bool assets, out string? problem)
+    {
+        var candidates = Lookup(name, assets);
+        if (candidates == null && !s_referencesLoaded)
+        {
+            LoadOwnReferencedAssemblies();
+            candidates = Lookup(name, assets);
+        }
+        problem = null;
+        var kind = assets ? "data asset type" : "component type";
+        if (candidates == null)
+        {
+            problem = $"unknown {kind} '{name}'";
+            return null;
+        }
+        if (candidates.Count > 1)
+        {
+            problem = $"{kind} '{name}' is ambiguous: {string.Join(", ", candidates.Select(t => t.FullName))}; use the full name";
+            return null;
+        }
+        return candidates[0];
+    }
+
+    static List<Type>? Lookup(string name, bool assets)
+    {
+        lock (s_lock)
+        {
+            s_index ??= Scan();
+            return (assets ? s_index.Assets : s_index.Components).GetValueOrDefault(name);
+        }
+    }
+
+    static Index Scan()
+    {
+        var index = new Index();
+        var engine = typeof(Component).Assembly;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies().Concat(s_registered).Distinct())
+        {
+            if (assembly.IsDynamic || !References(assembly, engine)) continue;
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type.IsGenericTypeDefinition) continue;
+                Dictionary<string, List<Type>> map;
+                if (type != typeof(Component) && typeof(Component).IsAssignableFrom(type)) map = index.Components;
+                else if (type.IsDefined(typeof(DataAssetAttribute), inherit: true)) map = index.Assets;
+                else continue;
+                Add(map, type.Name, type);
+                if (type.FullName != null && type.FullName != type.Name) Add(map, type.FullName.Replace('+', '.'), type);
+            }
+        }
+        return index;
+    }
+
+    static void Add(Dictionary<string, List<Type>> map, string key, Type type)
+    {
+        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<Type>(1);
+        if (!list.Contains(type)) list.Add(type);
+    }
+
+    static bool References(Assembly assembly, Assembly engine)
+    {
+        if (assembly == engine) return true;
+        var engineName = engine.GetName().Name;
+        return assembly.GetReferencedAssemblies().Any(r => r.Name == engineName);
+    }
+
+    static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t != null)!;
+        }
+    }
+
+    /// <summary>Loads the project's own assemblies that loaded ones reference but nothing has touched yet (the game's, seen from a test).</summary>
+    static void LoadOwnReferencedAssemblies()
+    {
+        s_referencesLoaded = true;
+        var seen = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        while (queue.Count > 0)
+        {
+            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            {
+                if (reference.Name == null || !reference.Name.StartsWith("Tidepark", StringComparison.Ordinal) || !seen.Add(reference.Name)) continue;
+                try
+                {
+                    queue.Enqueue(Assembly.Load(reference));
+                }
+                catch (IOException)
+                {
+                    // Not deployed beside this program; nothing to find there.
+                }
+            }
+        }
+    }
+}
