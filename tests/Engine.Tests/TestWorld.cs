@@ -7,7 +7,7 @@ namespace Tidepark.Engine.Tests;
 /// <summary>A headless host in a temporary data folder that is removed afterwards.</summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(string? dataFolder = null, string? contentRoot = null, float frameTime = 1f / 60f)
+    public TestWorld(string? dataFolder = null, string? contentRoot = null, double frameTime = 1.0 / 60.0)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidepark-tests", Guid.NewGuid().ToString("N"));
         m_ownsFolder = dataFolder == null;

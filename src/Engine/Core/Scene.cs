@@ -4,6 +4,7 @@ namespace Tidepark.Engine;
 public sealed class Scene
 {
     internal readonly List<Transform> m_roots = new();
+    internal SceneOperation? m_unload;
 
     internal Scene(World world, string name, bool persistent = false)
     {

@@ -89,14 +89,14 @@ public sealed partial class SceneObject
         foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
     }
 
-    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    /// <summary>Destroys the object and its children at the destroy point of the frame, before it renders.</summary>
     public static void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.m_destroyed || obj.m_destroyRequested) return;
         obj.World.RequestDestroy(obj);
     }
 
-    /// <summary>Removes one component at the end of the frame.</summary>
+    /// <summary>Removes one component at the destroy point of the frame, before it renders.</summary>
     public static void Destroy(Component? component)
     {
         if (component == null || component.m_destroyed || component.m_owner == null) return;

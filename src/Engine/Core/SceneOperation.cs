@@ -9,7 +9,7 @@ public enum SceneLoadMode
     Additive,
 }
 
-/// <summary>A requested scene load or unload; it completes at the scene point of the frame. Routines can yield it.</summary>
+/// <summary>A requested scene load or unload; it completes by the time the next frame's routines resume at the latest. Routines can yield it.</summary>
 public sealed class SceneOperation : IRoutineWait
 {
     internal SceneOperation(string sceneName) => SceneName = sceneName;

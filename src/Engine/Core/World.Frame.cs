@@ -12,31 +12,42 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds:
     /// sample input → physics steps owed (each: step hooks, simulation, contact and trigger hooks)
-    /// → per-frame hooks → routines → scene loads and unloads → animation → late hooks
-    /// → audio → canvas layout → render → deferred destroys.
+    /// → per-frame hooks → scene requests left from earlier frames → routines → scene requests of this
+    /// frame → animation → late hooks → deferred destroys and first-run hooks → audio → canvas layout → render.
     /// </summary>
-    public void RunFrame(float realDelta, IFrameRenderer? renderer = null)
+    public void RunFrame(double realDelta, IFrameRenderer? renderer = null)
     {
         s_current = this;
+        // Requests made after the previous frame's scene point (late hooks, animation events, destroys,
+        // between frames) are carried out before this frame's routines resume.
+        int earlierRequests = m_sceneRequests.Count;
         Clock.BeginFrame(realDelta);
         Input.SampleFrame();
 
-        while (Clock.m_accumulator >= GameClock.FIXED_DELTA - 1e-6f)
-        {
-            Clock.m_accumulator -= GameClock.FIXED_DELTA;
-            RunPhysicsStep();
-        }
+        while (Clock.TakeStep()) RunPhysicsStep();
 
         RunPendingStarts();
         RunHooks(m_updateHooks, static c => c.OnUpdate());
+        CarryOutSceneRequests(earlierRequests);
         ResumeRoutines();
-        CarryOutSceneRequests();
+        CarryOutSceneRequests(m_sceneRequests.Count);
         UpdateAnimation(Clock.DeltaTime);
         RunHooks(m_lateHooks, static c => c.OnLateUpdate());
+        SettleObjects();
         UpdateAudio(Clock.UnscaledDeltaTime);
         UpdateCanvases();
         renderer?.Render(this);
-        RunDeferredDestroys();
+    }
+
+    /// <summary>Carries out deferred destroys and first-run hooks until none is left, so the frame draws neither a destroyed nor an unstarted object.</summary>
+    void SettleObjects()
+    {
+        do
+        {
+            RunDeferredDestroys();
+            RunPendingStarts();
+        }
+        while (m_destroyQueue.Count > 0);
     }
 
     void RunPhysicsStep()

@@ -44,7 +44,10 @@ public sealed partial class World
     /// <summary>True when a scene of that name can be loaded.</summary>
     public bool SceneExists(string name) => m_codeScenes.ContainsKey(name) || m_sceneSources.Exists(s => s.Contains(name));
 
-    /// <summary>Requests a scene load; it is carried out at this frame's scene point. An empty name is ignored.</summary>
+    /// <summary>
+    /// Requests a scene load; it is carried out at this frame's scene point, or, when asked after it, before
+    /// the next frame's routines resume. An empty name is ignored.
+    /// </summary>
     public SceneOperation? LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
         if (string.IsNullOrEmpty(name)) return null;
@@ -54,18 +57,24 @@ public sealed partial class World
         return operation;
     }
 
-    /// <summary>Requests the unload of the first loaded scene named <paramref name="name"/>; null when none is loaded.</summary>
+    /// <summary>
+    /// Requests the unload of the first loaded scene named <paramref name="name"/> that no earlier request
+    /// unloads, so n requests unload n scenes of one name; null when there is none left.
+    /// </summary>
     public SceneOperation? UnloadSceneAsync(string name)
     {
-        var scene = GetSceneByName(name);
+        var scene = m_scenes.Find(s => s.Name == name && s.m_unload == null);
         return scene == null ? null : UnloadSceneAsync(scene);
     }
 
-    /// <summary>Requests the unload of <paramref name="scene"/>; it is carried out at this frame's scene point.</summary>
+    /// <summary>Requests the unload of <paramref name="scene"/> (a second request gets the first one's operation); null when it is not loaded.</summary>
     public SceneOperation? UnloadSceneAsync(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         if (!scene.IsLoaded || scene.IsPersistent) return null;
+        if (scene.m_unload != null) return scene.m_unload;
         var operation = new SceneOperation(scene.Name);
+        scene.m_unload = operation;
         m_sceneRequests.Add((scene.Name, SceneLoadMode.Additive, scene, operation));
         return operation;
     }
@@ -94,11 +103,12 @@ public sealed partial class World
         return CarryOutLoad(name, mode);
     }
 
-    void CarryOutSceneRequests()
+    /// <summary>Carries out the oldest <paramref name="count"/> requests; requests they cause wait for the next scene point.</summary>
+    void CarryOutSceneRequests(int count)
     {
-        if (m_sceneRequests.Count == 0) return;
-        var requests = m_sceneRequests.ToArray();
-        m_sceneRequests.Clear();
+        if (count == 0) return;
+        var requests = m_sceneRequests.GetRange(0, count);
+        m_sceneRequests.RemoveRange(0, count);
         foreach (var request in requests)
         {
             if (request.Unload != null) CarryOutUnload(request.Unload);

@@ -7,9 +7,9 @@ namespace Tidepark.Engine.Hosting;
 public sealed class HeadlessHost
 {
     /// <summary>Creates a host and its world; <paramref name="frameTime"/> defaults to 1/60 s.</summary>
-    public HeadlessHost(WorldOptions options, float frameTime = 1f / 60f)
+    public HeadlessHost(WorldOptions options, double frameTime = 1.0 / 60.0)
     {
-        if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "Frame time must be positive.");
+        if (!(frameTime > 0)) throw new ArgumentOutOfRangeException(nameof(frameTime), "Frame time must be positive.");
         FrameTime = frameTime;
         World = new World(options);
         World.SetInputSource(Input);
@@ -22,7 +22,7 @@ public sealed class HeadlessHost
     public ScriptedInput Input { get; } = new();
 
     /// <summary>The fixed length of every frame, in seconds.</summary>
-    public float FrameTime { get; set; }
+    public double FrameTime { get; set; }
 
     /// <summary>Something to call at the render point of each frame (tests can record there).</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -34,7 +34,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs as many whole frames as fit into <paramref name="seconds"/> (at least one).</summary>
-    public void RunSeconds(float seconds) => RunFrames(Math.Max(1, (int)MathF.Round(seconds / FrameTime)));
+    public void RunSeconds(double seconds) => RunFrames(Math.Max(1, (int)Math.Round(seconds / FrameTime)));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)

@@ -39,7 +39,7 @@ public sealed class Routine : IRoutineWait
 
     internal bool IsReady(GameClock clock)
     {
-        if (clock.Time < m_resumeAtGame || clock.RealTimeSinceStartup < m_resumeAtReal) return false;
+        if (clock.TimeAsDouble < m_resumeAtGame - GameClock.WAIT_TOLERANCE || clock.RealTimeSinceStartup < m_resumeAtReal - GameClock.WAIT_TOLERANCE) return false;
         if (m_waitOn != null)
         {
             if (m_waitOn.KeepWaiting) return false;
@@ -67,7 +67,7 @@ public sealed class Routine : IRoutineWait
                     m_stack.Push(nested);
                     continue;
                 case WaitSeconds wait:
-                    m_resumeAtGame = world.Clock.Time + wait.Seconds;
+                    m_resumeAtGame = world.Clock.TimeAsDouble + wait.Seconds;
                     return;
                 case WaitRealSeconds wait:
                     m_resumeAtReal = world.Clock.RealTimeSinceStartup + wait.Seconds;
