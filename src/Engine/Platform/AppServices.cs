@@ -27,7 +27,14 @@ public sealed class AppServices
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         PersistentDataPath = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(PersistentDataPath);
+        try
+        {
+            Directory.CreateDirectory(PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs without a usable data folder; the preferences store says so once.
+        }
     }
 
     /// <summary>The folder for saves and logs.</summary>
@@ -70,9 +77,23 @@ public sealed class AppServices
             if (text.Length > 0) return Hash(text);
         }
         var file = Path.Combine(PersistentDataPath, "device_id");
-        if (File.Exists(file)) return File.ReadAllText(file).Trim();
+        try
+        {
+            if (File.Exists(file)) return File.ReadAllText(file).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: a fresh id for this run, as on a first start.
+        }
         var id = Guid.NewGuid().ToString("N");
-        AtomicFile.WriteAllText(file, id);
+        try
+        {
+            AtomicFile.WriteAllText(file, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable data folder the id lasts for this run only.
+        }
         return id;
     }
 

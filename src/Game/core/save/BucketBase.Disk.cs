@@ -94,12 +94,10 @@ public abstract partial class BucketBase
 
     void KeepDamagedText(string bucketKey)
     {
-        // An unreadable save is moved aside, never silently lost.
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string path = Path.Combine(Application.PersistentDataPath, $"{bucketKey}.unreadable-{stamp}.txt");
+        // An unreadable save is moved aside, never silently lost; each copy gets a name of its own.
         try
         {
-            AtomicFile.WriteAllText(path, m_damagedText!);
+            string path = AtomicFile.WriteAside(Path.Combine(Application.PersistentDataPath, bucketKey), m_damagedText!, ".txt");
             EngineLog.Warning($"the unreadable text of save bucket '{bucketKey}' was moved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

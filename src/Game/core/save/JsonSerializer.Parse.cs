@@ -220,7 +220,11 @@ public static partial class JsonSerializer
             // Every style is allowed; over these characters only a trailing sign needs more than the float style, which is faster.
             if (TryParsePlainFloat(text, out float f)
                 || float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f)
-                || float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out f)) return f;
+                || float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out f))
+            {
+                // A finite number beyond the float range reads as the limit: an infinity could never be written back.
+                return float.IsFinite(f) ? f : f > 0 ? float.MaxValue : -float.MaxValue;
+            }
         }
         else if (text.Length <= 9)
         {

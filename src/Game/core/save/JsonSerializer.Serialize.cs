@@ -149,12 +149,26 @@ public static partial class JsonSerializer
 
     static bool SerializeNumber(double number, StringBuilder builder)
     {
-        // JSON has no spelling for NaN or the infinities; writing one would make the whole text unreadable.
-        if (!double.IsFinite(number)) return false;
+        // JSON has no spelling for NaN or the infinities, and refusing the value would stop its whole
+        // bucket from being saved: it is written as the float limit of its sign, NaN as 0.
+        if (!double.IsFinite(number)) number = FiniteForm(number);
         Span<char> text = stackalloc char[32];
         number.TryFormat(text, out int written, "G15", CultureInfo.InvariantCulture);
         builder.Append(text[..written]);
         return true;
+    }
+
+    static bool s_nonFiniteReported;
+
+    static double FiniteForm(double number)
+    {
+        double written = double.IsNaN(number) ? 0 : number > 0 ? float.MaxValue : -float.MaxValue;
+        if (!s_nonFiniteReported)
+        {
+            s_nonFiniteReported = true;
+            EngineLog.Warning($"a saved number was {number.ToString(CultureInfo.InvariantCulture)}, which JSON cannot hold; it is written as {written.ToString(CultureInfo.InvariantCulture)} (infinities become the float limit, NaN becomes 0)");
+        }
+        return written;
     }
 
     /// <summary>True when the value's own text form reads as a number; <paramref name="number"/> is then its 64-bit float value.</summary>

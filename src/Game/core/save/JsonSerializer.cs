@@ -10,6 +10,8 @@ namespace MDCore.Utils;
 /// </summary>
 public static partial class JsonSerializer
 {
+    static JsonSerializer() => StaticState.Register(() => s_nonFiniteReported = false);
+
     public const int TOKEN_NONE = 0;
     public const int TOKEN_CURLY_OPEN = 1;
     public const int TOKEN_CURLY_CLOSE = 2;

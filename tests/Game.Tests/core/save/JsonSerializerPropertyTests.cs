@@ -103,6 +103,8 @@ public class JsonSerializerPropertyTests
             if (run.IndexOfAny(['.', 'e', 'E']) < 0) return;
             bool parses = float.TryParse(run, System.Globalization.NumberStyles.Any, System.Globalization.CultureInfo.InvariantCulture, out float expected);
             Assert.Equal(parses, success);
+            // Beyond the float range the reader gives the limit, which can be written back.
+            if (float.IsInfinity(expected)) expected = expected > 0 ? float.MaxValue : -float.MaxValue;
             if (parses) Assert.Equal(expected, Assert.IsType<float>(value));
         }, iter: 20000);
     }

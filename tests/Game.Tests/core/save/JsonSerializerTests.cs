@@ -184,11 +184,27 @@ public class JsonSerializerTests
             new object(),
             new List<int> { 1 },
             new Dictionary<string, object?> { ["ok"] = 1, ["bad"] = new List<string> { "x" } },
-            new List<object?> { 1, float.NaN },
-            double.PositiveInfinity,
             selfHolding,
         };
         foreach (var value in unwritable) Assert.Null(JsonSerializer.JsonEncode(value));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "0")]
+    [InlineData(double.PositiveInfinity, "3.40282346638529E+38")]
+    [InlineData(float.NegativeInfinity, "-3.40282346638529E+38")]
+    public void JsonEncode_NonFiniteNumber_IsWrittenAsTheFloatLimitOrZero(object value, string text)
+    {
+        Assert.Equal("[" + text + "]", JsonSerializer.JsonEncode(new List<object?> { value }));
+    }
+
+    [Theory]
+    [InlineData("1e300", float.MaxValue)]
+    [InlineData("-1E+40", -float.MaxValue)]
+    [InlineData("3.40282346638529E+38", float.MaxValue)]
+    public void JsonDecode_NumberBeyondTheFloatRange_ReadsAsTheFloatLimit(string text, float value)
+    {
+        Assert.Equal(value, JsonSerializer.JsonDecode(text));
     }
 
     [Fact]

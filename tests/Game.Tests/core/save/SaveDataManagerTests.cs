@@ -332,9 +332,47 @@ public class SaveDataManagerTests
         world.Store.Save();
         string before = Preferences.GetString(BucketGameplaySubmodule.BUCKET_KEY);
 
-        world.Store.SetFloat(REWARD, null, float.NaN);
+        world.Store.SetValue(REWARD, null, new object());
         world.Store.Save();
         Assert.Equal(before, Preferences.GetString(BucketGameplaySubmodule.BUCKET_KEY));
         Assert.Contains(world.Warnings, w => w.Contains(BucketGameplaySubmodule.BUCKET_KEY));
+    }
+
+    [Theory]
+    [InlineData(1e300, float.MaxValue)]
+    [InlineData(-1e300, -float.MaxValue)]
+    [InlineData(double.PositiveInfinity, float.MaxValue)]
+    [InlineData(float.NegativeInfinity, -float.MaxValue)]
+    [InlineData(float.NaN, 0f)]
+    public void NonFiniteOrHugeNumber_IsWrittenInAFiniteForm_AndTheBucketKeepsSaving(object value, float readBack)
+    {
+        using var world = new SaveWorld();
+        world.Store.SetValue(REWARD, null, value);
+        world.Store.SetInt(LEVEL, null, 5);
+        world.Store.Save();
+        var store = world.Restart();
+        Assert.Equal(readBack, store.GetFloat(REWARD, null, 1f));
+
+        // The value as read back must not stop the next run's saves either.
+        store.SetInt(LEVEL, null, 6);
+        store.Save();
+        store = world.Restart();
+        Assert.Equal(6, store.GetInt(LEVEL, null, 0));
+        Assert.Equal(readBack, store.GetFloat(REWARD, null, 1f));
+    }
+
+    [Fact]
+    public void DamagedBuckets_WithinOneSecond_EachKeepTheirOwnAsideCopy()
+    {
+        using var world = new SaveWorld();
+        for (int i = 0; i < 3; i++)
+        {
+            world.StoreRaw(BucketAudio.BUCKET_KEY, "damaged " + i);
+            var store = world.Restart();
+            store.SetBool(SFX, null, false);
+            store.Save();
+        }
+        var copies = Directory.GetFiles(world.DataFolder, "Audio.unreadable-*.txt").Select(File.ReadAllText).Order();
+        Assert.Equal(["damaged 0", "damaged 1", "damaged 2"], copies);
     }
 }
