@@ -38,14 +38,16 @@ public sealed partial class ScenarioManager
             if (root.IsAlive) root.HandleCleanChunks();
 
         if (!m_loadedChunkNames.TryGetValue(key, out var names)) return;
-        var unloading = new List<Scene>();
         foreach (var name in names)
         {
-            var scene = scenes.Find(s => s.Name == name && !unloading.Contains(s))
-                ?? FirstLoaded(name, unloading);
-            if (scene == null) continue;
-            unloading.Add(scene);
-            World.UnloadSceneAsync(scene);
+            int own = scenes.FindIndex(s => s.Name == name);
+            if (own < 0)
+            {
+                SceneHelper.UnloadScene(name);
+                continue;
+            }
+            World.UnloadSceneAsync(scenes[own]);
+            scenes.RemoveAt(own);
         }
     }
 
@@ -53,13 +55,6 @@ public sealed partial class ScenarioManager
     int RecordKey(int index) =>
         m_loader == Loader.LOAD_SIMPLE && LoppedLevelBuffer == -1 && index >= Chunks.SimpleLevels.Length
             ? Chunks.SimpleLevels.Length - 1 : index;
-
-    Scene? FirstLoaded(string name, List<Scene> taken)
-    {
-        foreach (var scene in World.LoadedScenes)
-            if (scene.Name == name && !taken.Contains(scene)) return scene;
-        return null;
-    }
 
     IEnumerator AfterClean(Action? callback)
     {
