@@ -14,6 +14,9 @@ public class ContentErrorTests : IDisposable
         Directory.CreateDirectory(Path.Combine(m_content, "Resources", "Parts"));
         File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Probe.tpd"),
             "{ objects: [ { name: \"P\", components: [ { type: \"DataProbe\" } ] } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Pair.tpd"),
+            "{ objects: [ { name: \"Pair\", components: [ { type: \"DataProbe\" }, { type: \"DataProbe\" } ],"
+            + " children: [ { name: \"Body\", children: [ { name: \"Wheel\" } ] } ] } ] }");
         File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Loop.tpd"),
             "{ objects: [ { template: \"Parts/Loop\" } ] }");
     }
@@ -44,6 +47,12 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ template: §\"../Scenes/Bad\" }", "objects[0].template", "leaves the content folder")]
     [InlineData("{ template: \"Parts/Probe\", overrides: [ §{ path: \"Q\", active: false } ] }", "objects[0].overrides[0]", "has no child at path 'Q'")]
     [InlineData("{ template: \"Parts/Probe\", overrides: [ { components: [ §{ type: \"DataController\" } ] } ] }", "objects[0].overrides[0].components[0]", "has no DataController component to override")]
+    [InlineData("{ template: \"Parts/Pair\", overrides: [ §{ path: \"Body/Tyre\", active: false } ] }", "objects[0].overrides[0]", "has no child at path 'Body/Tyre'")]
+    [InlineData("{ template: \"Parts/Pair\", overrides: [ { path: \"Body/Wheel\", components: [ §{ type: \"DataProbe\" } ] } ] }", "objects[0].overrides[0].components[0]", "object 'Wheel' has no DataProbe component to override")]
+    [InlineData("{ template: \"Parts/Pair\", overrides: [ { components: [ §{ type: \"DataProbe\", index: 2 } ] } ] }", "objects[0].overrides[0].components[0]", "object 'Pair' has 2 DataProbe components; index 2 is out of range")]
+    [InlineData("{ template: \"Parts/Pair\", overrides: [ { components: [ { type: \"DataProbe\", index: §-1 } ] } ] }", "objects[0].overrides[0].components[0].index", "index must be 0 or more, found -1")]
+    [InlineData("{ template: \"Parts/Pair\", overrides: [ { components: [ { type: \"DataProbe\", index: §\"one\" } ] } ] }", "objects[0].overrides[0].components[0].index", "index expects a whole number")]
+    [InlineData("{ components: [ { type: \"DataProbe\", §index: 1 } ] }", "objects[0].components[0].index", "'index' picks a component in an override; a new component has none")]
     [InlineData("{ id: \"a\", components: [ { type: \"DataController\", m_onPress: [ §{ Target: { ref: \"a\" }, Method: \"Jump\" } ] } ] }", "objects[0].components[0].m_onPress[0]", "public method Jump")]
     [InlineData("{ components: [ { type: \"DataController\", m_greeting: §\"Text/none\" } ] }", "objects[0].components[0].m_greeting", "no TextAsset asset at 'Text/none'")]
     [InlineData("{ components: [ { type: \"DataController\", m_spawn: §\"Parts/Nope\" } ] }", "objects[0].components[0].m_spawn", "missing template 'Parts/Nope'")]

@@ -82,6 +82,36 @@ public class DataLoadTests
     }
 
     [Fact]
+    public void LoadScene_Overrides_AddressAChildByPathAndAComponentByTypeAndIndex()
+    {
+        using var content = new ContentFolder(
+            ("Resources/Parts/Pair.tpd", """
+                { objects: [ {
+                  name: "Pair",
+                  components: [ { type: "DataProbe", m_value: 1 }, { type: "DataController" }, { type: "DataProbe", m_value: 2 } ],
+                  children: [ { name: "Body", children: [ { name: "Wheel", components: [ { type: "DataProbe", m_value: 3 } ] } ] } ],
+                } ] }
+                """),
+            ("Scenes/Level.tpd", """
+                { objects: [ {
+                  template: "Parts/Pair",
+                  overrides: [
+                    { components: [ { type: "DataProbe", index: 1, m_value: 20 } ] },
+                    { components: [ { type: "ControllerBase", m_sensitivity: 4 } ] },
+                    { path: "Body/Wheel", components: [ { type: "DataProbe", index: 0, m_value: 30 } ] },
+                  ],
+                } ] }
+                """));
+        using var tw = new TestWorld(contentRoot: content.Root);
+        tw.World.LoadSceneNow("Level");
+
+        var pair = tw.World.FindObject("Pair")!;
+        Assert.Equal(new[] { 1, 20 }, pair.GetComponents<DataProbe>().Select(p => p.m_value));
+        Assert.Equal(4, pair.GetComponent<DataController>()!.Sensitivity);
+        Assert.Equal(30, pair.Transform.Find("Body/Wheel")!.SceneObject.GetComponent<DataProbe>()!.m_value);
+    }
+
+    [Fact]
     public void LoadScene_CreationHooks_SeeEveryFieldSet_InHierarchyOrder()
     {
         using var tw = LoadFixture();

@@ -131,25 +131,34 @@ internal sealed partial class DataCompiler
             if (!s_overrideKeys.Contains(member.Key)) throw KeyError(member, $"unknown override key '{member.Key}' (one of: {string.Join(", ", s_overrideKeys)})");
             if (member.Key == "path") continue;
             if (member.Key == "components")
-                foreach (var item in ExpectList(member.Value)) spec.Components.Add(CompileComponent(item));
+                foreach (var item in ExpectList(member.Value)) spec.Components.Add(CompileComponent(item, patch: true));
             else CompileProp(spec.Props, member.Key, member.Value);
         }
         return spec;
     }
 
-    ComponentSpec CompileComponent(DataNode node)
+    /// <summary>A component entry; a <paramref name="patch"/> names an existing one (its type may be abstract, <c>index</c> picks among several).</summary>
+    ComponentSpec CompileComponent(DataNode node, bool patch = false)
     {
         if (node.Kind != DataKind.Object) throw node.Error($"a component entry must be an object with a 'type', found {node.Describe()}");
         var typeNode = node.Get("type") ?? throw node.Error("a component entry needs a 'type'");
         var type = ResolveComponentType(typeNode);
-        if (type.IsAbstract) throw typeNode.Error($"component type '{type.Name}' is abstract; name a concrete one");
+        if (type.IsAbstract && !patch) throw typeNode.Error($"component type '{type.Name}' is abstract; name a concrete one");
+        int index = 0;
         var members = new List<MemberSpec>(node.Members!.Count - 1);
         foreach (var member in node.Members)
         {
             if (member.Key == "type") continue;
+            if (member.Key == "index")
+            {
+                if (!patch) throw KeyError(member, "'index' picks a component in an override; a new component has none");
+                index = (int)Constant(member.Value, typeof(int), "index");
+                if (index < 0) throw member.Value.Error($"index must be 0 or more, found {index}");
+                continue;
+            }
             members.Add(CompileMember(type, member));
         }
-        return new ComponentSpec(node, type, members.ToArray());
+        return new ComponentSpec(node, type, members.ToArray(), index);
     }
 
     Type ResolveComponentType(DataNode typeNode)

@@ -3,16 +3,20 @@ namespace Tidepark.Engine.Data;
 /// <summary>A component of a compiled object (or the patch of an existing one in an override): its type and the members data sets.</summary>
 internal sealed class ComponentSpec
 {
-    public ComponentSpec(DataNode node, Type type, MemberSpec[] members)
+    public ComponentSpec(DataNode node, Type type, MemberSpec[] members, int index = 0)
     {
         Node = node;
         Type = type;
         Members = members;
+        Index = index;
     }
 
     public DataNode Node { get; }
     public Type Type { get; }
     public MemberSpec[] Members { get; }
+
+    /// <summary>In an override, which of the object's components of <see cref="Type"/> (in order) the patch changes.</summary>
+    public int Index { get; }
 
     public void ApplyMembers(Component component, BuildContext context)
     {

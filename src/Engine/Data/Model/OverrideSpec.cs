@@ -1,6 +1,6 @@
 namespace Tidepark.Engine.Data;
 
-/// <summary>A change to an object inside a template instance, addressed by its child path from the instance root.</summary>
+/// <summary>A change to an object inside a template instance, addressed by its child path from the instance root; its components by type and index.</summary>
 internal sealed class OverrideSpec
 {
     public OverrideSpec(DataNode node, string path)
@@ -22,11 +22,19 @@ internal sealed class OverrideSpec
         var target = Path.Length == 0 ? instanceRoot : instanceRoot.Transform.Find(Path)?.SceneObject;
         if (target == null) throw Node.Error($"template instance '{instanceRoot.Name}' has no child at path '{Path}'");
         Props.Apply(target);
-        foreach (var patch in Components)
+        foreach (var patch in Components) patch.ApplyMembers(Find(target, patch), context);
+    }
+
+    static Component Find(SceneObject target, ComponentSpec patch)
+    {
+        int seen = 0;
+        foreach (var component in target.Components)
         {
-            var component = target.GetComponent(patch.Type);
-            if (component == null) throw patch.Node.Error($"object '{target.Name}' has no {patch.Type.Name} component to override");
-            patch.ApplyMembers(component, context);
+            if (!component.IsAlive || !patch.Type.IsInstanceOfType(component)) continue;
+            if (seen == patch.Index) return component;
+            seen++;
         }
+        if (seen == 0) throw patch.Node.Error($"object '{target.Name}' has no {patch.Type.Name} component to override");
+        throw patch.Node.Error($"object '{target.Name}' has {seen} {patch.Type.Name} component{(seen == 1 ? "" : "s")}; index {patch.Index} is out of range");
     }
 }
