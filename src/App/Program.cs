@@ -27,7 +27,7 @@ public static class Program
         // Nothing here names a game type, so the game's assembly would not be loaded when the first
         // scene names its components.
         DataTypes.Register(typeof(Mardle).Assembly);
-        using var host = new DesktopHost(options with { ContentRoot = ContentLocator.Find() });
+        using var host = new DesktopHost(options with { ContentRoot = options.ContentRoot ?? ContentLocator.Find() });
         host.World.LoadSceneNow(FIRST_SCENE);
         host.Run();
         return 0;

@@ -18,7 +18,7 @@ public sealed record DesktopHostOptions
     /// <summary>The folder for preferences and logs; tests pass a temporary one so the player's own is never touched.</summary>
     public string DataFolder { get; init; } = DataFolders.Default();
 
-    /// <summary>The content folder, or null for a world built in code.</summary>
+    /// <summary>The content folder (<c>--content</c>: a fixture folder for tests), or null for a world built in code.</summary>
     public string? ContentRoot { get; init; }
 
     /// <summary>The window's client size in pixels, or null to fit the screen.</summary>
@@ -41,7 +41,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing";
+        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -55,6 +55,7 @@ public sealed record DesktopHostOptions
             options = arg switch
             {
                 "--data-folder" => options with { DataFolder = Path.GetFullPath(Value()) },
+                "--content" => options with { ContentRoot = Path.GetFullPath(Value()) },
                 "--window" => options with { WindowSize = ParseSize(Value()) },
                 "--frames" => options with { FrameCount = ParsePositive(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },

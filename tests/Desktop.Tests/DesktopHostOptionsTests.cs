@@ -20,8 +20,9 @@ public class DesktopHostOptionsTests
     [Fact]
     public void Parse_EveryOption_IsRead()
     {
-        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark"]);
+        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark"]);
         Assert.Equal("/tmp/x", options.DataFolder);
+        Assert.Equal("/tmp/c", options.ContentRoot);
         Assert.Equal((540, 960), options.WindowSize);
         Assert.Equal(12, options.FrameCount);
         Assert.Equal("/tmp/s.png", options.ScreenshotPath);

@@ -47,6 +47,20 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
+    public void App_FirstSceneNamingGameComponents_LoadsAndDraws()
+    {
+        var shot = Path.Combine(m_folder, "game.png");
+        var content = Path.Combine(AppContext.BaseDirectory, "Fixtures", "GameContent");
+        var (exit, output) = AppRunner.Run("--content", content, "--frames", "3", "--screenshot", shot, "--data-folder", Path.Combine(m_folder, "data"), "--window", "270x480");
+
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        Assert.DoesNotContain("unknown component type", output);
+        // The unlit magenta marker fills the middle of the view.
+        var image = new Screenshot(shot);
+        Assert.True(image.Pixels.Count(c => c.R > 200 && c.B > 160 && c.G < 100) > image.Pixels.Length / 20, "the fixture scene was not drawn");
+    }
+
+    [Fact]
     public void App_WithAnUnknownOption_ExitsWithUsage_AndOpensNoWindow()
     {
         var (exit, output) = AppRunner.Run("--fullscreen");
