@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tidepark.Engine.Physics;
+using Tidepark.Engine.Rendering;
+
+/// <summary>
+/// The switch of a junction: a click on its lever (press and release on it without dragging) changes
+/// the route riders from the stem take when <see cref="m_useClick"/> is set; a rider entering its
+/// trigger forces the main or the alternative route (a spring switch).
+/// </summary>
+public class TrackSwitch : Component
+{
+    // A press that wanders further than this share of the screen height is a drag, not a click.
+    const float CLICK_SLOP = 0.03f;
+
+    public Track? m_track;
+    public bool m_forceAlt;
+    public bool m_forceNorm;
+    public bool m_useClick = true;
+
+    /// <summary>Start on the alternative route.</summary>
+    public bool m_startAlt;
+
+    /// <summary>The lever: clicked, and turned to show the active route.</summary>
+    public Transform? m_lever;
+
+    /// <summary>Lever turn about its forward axis for the alternative route, degrees; the main route turns it the other way.</summary>
+    public float m_leverAngle = 28f;
+
+    [NonSerialized] bool m_pressed;
+    [NonSerialized] Vector2 m_pressPosition;
+
+    protected internal override void OnStart()
+    {
+        if (m_track == null) return;
+        if (m_startAlt) m_track.SetBendySplineAlt();
+        else m_track.SetBendySplineNorm();
+        ShowRoute();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!m_useClick || m_track == null || !GameManager.InputEnabled)
+        {
+            m_pressed = false;
+            return;
+        }
+        var pointer = Input.PointerPosition;
+        if (Input.PointerDown)
+        {
+            m_pressed = HitsLever(pointer);
+            m_pressPosition = pointer;
+        }
+        if (!m_pressed) return;
+        if (Vector2.Distance(pointer, m_pressPosition) > CLICK_SLOP * Screen.Height)
+        {
+            m_pressed = false;
+            return;
+        }
+        if (Input.PointerUp)
+        {
+            m_pressed = false;
+            if (HitsLever(pointer)) Click();
+        }
+    }
+
+    /// <summary>Changes the route as a click on the lever does.</summary>
+    public void Click()
+    {
+        if (m_track == null) return;
+        m_track.SwitchBendySpline();
+        ShowRoute();
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (m_track == null || (!m_forceAlt && !m_forceNorm)) return;
+        var rider = other.AttachedRigidbody?.GetComponent<TrackObject>() ?? other.GetComponentInParent<TrackObject>();
+        if (rider == null) return;
+        if (m_forceAlt) m_track.SetBendySplineAlt();
+        else m_track.SetBendySplineNorm();
+        ShowRoute();
+    }
+
+    void ShowRoute()
+    {
+        if (m_lever == null || m_track == null) return;
+        m_lever.LocalEulerAngles = new Vector3(0f, 0f, m_track.IsAlternativeActive ? m_leverAngle : -m_leverAngle);
+    }
+
+    bool HitsLever(Vector2 screenPoint)
+    {
+        var camera = Camera.Main;
+        if (camera == null || m_lever == null) return false;
+        if (!Physics3D.Raycast(camera.ScreenPointToRay(screenPoint), out var hit)) return false;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (t == m_lever) return true;
+        return false;
+    }
+}
