@@ -8,8 +8,9 @@ using System.Numerics;
 /// </summary>
 public partial class BendySpline : Component
 {
-    // Chords deviate from the curve by at most this much; the Newton steps remove the rest.
-    const float FLATNESS = 0.02f;
+    // Chords deviate from the curve by at most this much, so the nearest chord leads to a point at
+    // most twice this much further than the true nearest one; the Newton steps then close the gap.
+    const float FLATNESS = 0.0004f;
     const int MAX_DEPTH = 12;
     const int NEWTON_STEPS = 6;
 
@@ -91,6 +92,7 @@ public partial class BendySpline : Component
     float Refine(Vector3 q, float t)
     {
         Locate(t, out int segment, out float u);
+        float start = u;
         for (int step = 0; step < NEWTON_STEPS; step++)
         {
             var offset = Evaluate(segment, u) - q;
@@ -104,6 +106,8 @@ public partial class BendySpline : Component
             u = next;
             if (change < 1e-7f) break;
         }
+        // Near a centre of curvature the distance is flat and Newton may wander; never end worse than the chord's guess.
+        if (Vector3.DistanceSquared(Evaluate(segment, u), q) > Vector3.DistanceSquared(Evaluate(segment, start), q)) u = start;
         return (segment + u) / m_segments;
     }
 

@@ -26,7 +26,7 @@ public class Connector : Node
 
     public bool IsAlternative => m_alternative;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Active = true;
         m_track = GetComponentInParent<Track>(includeInactive: true);

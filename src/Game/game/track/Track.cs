@@ -14,7 +14,7 @@ public partial class Track : Component
 
     [NonSerialized] public Connector[] m_connectors = Array.Empty<Connector>();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         m_connectors = SceneObject.GetComponentsInChildren<Connector>().ToArray();
         if (m_activeSplineIndicator != null) m_activeSplineIndicator.SceneObject.SetActive(false);

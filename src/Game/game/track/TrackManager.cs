@@ -23,14 +23,14 @@ public class TrackManager : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         s_this = this;
         FindComponents();
         MergeConnectors();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_this == this) s_this = null;
     }

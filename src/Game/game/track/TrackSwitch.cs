@@ -29,7 +29,7 @@ public class TrackSwitch : Component
     [NonSerialized] bool m_pressed;
     [NonSerialized] Vector2 m_pressPosition;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (m_track == null) return;
         if (m_startAlt) m_track.SetBendySplineAlt();
@@ -37,7 +37,7 @@ public class TrackSwitch : Component
         ShowRoute();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!m_useClick || m_track == null || !GameManager.InputEnabled)
         {
@@ -71,7 +71,7 @@ public class TrackSwitch : Component
         ShowRoute();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (m_track == null || (!m_forceAlt && !m_forceNorm)) return;
         var rider = other.AttachedRigidbody?.GetComponent<TrackObject>() ?? other.GetComponentInParent<TrackObject>();

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tidepark.Engine.Physics;
+using Tidepark.Engine.Rendering;
+
+/// <summary>
+/// A rider the player drags: a press near it takes the drag (the nearest train to the press wins),
+/// and while held the train slides along its own axis towards the pointer's hit point, at most
+/// 1.4 × <see cref="m_speed"/> units per second.
+/// </summary>
+public class Train : TrackObject
+{
+    const float DRAG_FACTOR = 1.4f;
+
+    static float s_minDistance = float.MaxValue;
+
+    public float m_sensitivity = 10f;
+    public float m_speed = 1f;
+    public float m_hitDistance = 3f;
+
+    [NonSerialized] public Camera? m_camera;
+    [NonSerialized] public bool m_active;
+    [NonSerialized] public Rigidbody? m_rigidBody;
+    [NonSerialized] public float m_myDistance;
+
+    static Train() => StaticState.Register(() => s_minDistance = float.MaxValue);
+
+    /// <summary>Press distance of the train holding the drag; the largest float while none does.</summary>
+    public static float MinDistance => s_minDistance;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_camera = Camera.Main;
+        m_rigidBody = GetComponent<Rigidbody>();
+        s_minDistance = float.MaxValue;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        bool moved = Drag();
+        RideRails();
+        // The drag's move target would carry the body off the rails; the snapped pose is the last word.
+        if (moved && m_rigidBody != null)
+        {
+            m_rigidBody.MovePosition(Transform.Position);
+            m_rigidBody.MoveRotation(Transform.Rotation);
+        }
+    }
+
+    bool Drag()
+    {
+        bool moved = false;
+        if (GameManager.InputEnabled)
+        {
+            if (Input.PointerDown)
+            {
+                if (CastPointer(out var hit))
+                {
+                    float d = (hit - Transform.Position).Length();
+                    if (d < m_hitDistance && d <= s_minDistance)
+                    {
+                        m_myDistance = d;
+                        s_minDistance = d;
+                        m_active = true;
+                    }
+                }
+            }
+            else if (Input.PointerHeld && m_active)
+            {
+                if (m_myDistance > s_minDistance)
+                {
+                    m_active = false;
+                    if (m_rigidBody != null) m_rigidBody.Velocity = Vector3.Zero;
+                }
+                else if (CastPointer(out var hit))
+                {
+                    var position = Transform.Position;
+                    var v = hit - position;
+                    var toward = v.LengthSquared() > 0f ? Vector3.Normalize(v) : Vector3.Zero;
+                    GameplayEvents.SendMouseHitPositionEvent(position + toward);
+                    var forward = Transform.Forward;
+                    float s = Math.Clamp(Vector3.Dot(v, forward) * m_sensitivity, -m_speed, m_speed);
+                    var next = position + forward * (DRAG_FACTOR * s * Time.FixedDeltaTime);
+                    Transform.Position = next;
+                    m_rigidBody?.MovePosition(next);
+                    moved = true;
+                }
+            }
+        }
+        if (!Input.PointerHeld && m_active)
+        {
+            if (m_rigidBody != null) m_rigidBody.Velocity = Vector3.Zero;
+            m_active = false;
+            s_minDistance = float.MaxValue;
+        }
+        return moved;
+    }
+
+    bool CastPointer(out Vector3 point)
+    {
+        point = default;
+        if (m_camera == null || !m_camera.IsAlive) m_camera = Camera.Main;
+        if (m_camera == null) return false;
+        if (!Physics3D.Raycast(m_camera.ScreenPointToRay(Input.PointerPosition), out var hit)) return false;
+        point = hit.Point;
+        return true;
+    }
+}
