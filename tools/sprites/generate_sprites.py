@@ -65,11 +65,48 @@ def ring(size, thickness):
     return lambda x, y: coverage(inside, x, y)
 
 
+def segment_distance(px, py, ax, ay, bx, by):
+    """Distance from (px, py) to the segment from (ax, ay) to (bx, by)."""
+    dx, dy = bx - ax, by - ay
+    t = max(0.0, min(1.0, ((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy)))
+    return math.hypot(px - (ax + t * dx), py - (ay + t * dy))
+
+
+def cross(size, arm, thickness):
+    """An X of two strokes with round ends (the close icon)."""
+    c = size / 2
+    def inside(px, py):
+        d1 = segment_distance(px, py, c - arm, c - arm, c + arm, c + arm)
+        d2 = segment_distance(px, py, c - arm, c + arm, c + arm, c - arm)
+        return min(d1, d2) <= thickness / 2
+    return lambda x, y: coverage(inside, x, y)
+
+
+def gear(size, teeth, outer, inner, hole):
+    """A cog: a ring of rounded teeth around a disc with a round hole (the settings icon)."""
+    c = size / 2
+    def inside(px, py):
+        dx, dy = px - c, py - c
+        r = math.hypot(dx, dy)
+        if r < hole:
+            return False
+        if r <= inner:
+            return True
+        if r > outer:
+            return False
+        # Each tooth covers a little under half of its sector, with softly rounded flanks.
+        phase = (math.atan2(dy, dx) / (2 * math.pi) * teeth) % 1.0
+        return abs(phase - 0.5) <= 0.22
+    return lambda x, y: coverage(inside, x, y)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     write_png(os.path.join(OUT, "RoundedRect@40,40,40,40.png"), 128, 128, rounded_rect(128, 40))
     write_png(os.path.join(OUT, "Disc.png"), 128, 128, disc(128))
     write_png(os.path.join(OUT, "Ring.png"), 128, 128, ring(128, 14))
+    write_png(os.path.join(OUT, "Cross.png"), 128, 128, cross(128, 38, 22))
+    write_png(os.path.join(OUT, "Gear.png"), 128, 128, gear(128, 8, 60, 44, 18))
 
 
 if __name__ == "__main__":

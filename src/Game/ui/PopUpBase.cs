@@ -84,8 +84,7 @@ public abstract class PopUpBase : BaseBehaviour
     /// </summary>
     public virtual void Close()
     {
-        var sounds = MDCore.Umbrella.Instance.Audio.AudioSoundList;
-        if (sounds != null) MDCore.Umbrella.Instance.Audio.PlaySFX(sounds.ButtonNegative, 0, true, false, null, MDAudio.AudioManager.CHANNEL_SFX, 1f);
+        PlayButtonSound(positive: false);
         if (m_uiAnimator != null && m_uiAnimator.IsAlive && m_uiAnimator.HasAnimationStateWithName(ANIM_OUTRO))
         {
             m_uiAnimator.PlayAnimation(ANIM_OUTRO, CloseNow, 0f, false, 0f);
@@ -98,6 +97,14 @@ public abstract class PopUpBase : BaseBehaviour
     {
         m_closedcallback?.Invoke();
         if (IsAlive) SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Plays the positive or negative button click of the sound list on the effects channel, forced, from its start.</summary>
+    protected static void PlayButtonSound(bool positive)
+    {
+        var sounds = MDCore.Umbrella.Instance.Audio.AudioSoundList;
+        if (sounds == null) return;
+        MDCore.Umbrella.Instance.Audio.PlaySFX(positive ? sounds.ButtonPositive : sounds.ButtonNegative, 0, true, false, null, MDAudio.AudioManager.CHANNEL_SFX, 1f);
     }
 
     /// <summary>The handler close buttons bind to.</summary>

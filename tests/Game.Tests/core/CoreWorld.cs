@@ -18,11 +18,13 @@ public sealed class CoreWorld : IDisposable
     public CoreWorld(string? dataFolder = null, string? contentRoot = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidepark-game-tests", Guid.NewGuid().ToString("N"));
+        ContentRoot = contentRoot;
         m_ownsFolder = dataFolder == null;
         Host = new HeadlessHost(new WorldOptions { DataFolder = DataFolder, ContentRoot = contentRoot });
     }
 
     public string DataFolder { get; }
+    public string? ContentRoot { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public SaveDataManager? Store { get; private set; }
@@ -30,14 +32,14 @@ public sealed class CoreWorld : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>The core step of start-up: the save store, the use statistics, the core access group.</summary>
-    public CoreWorld StartCore()
+    /// <summary>The core step of start-up: the save store, the use statistics, the core access group (with <paramref name="coreUI"/>, if given).</summary>
+    public CoreWorld StartCore(MDCore.UI.CoreUI? coreUI = null)
     {
         Store = new SaveDataManager();
         Store.Initialise(new ProjectSaveDataInterface());
         Stats = new UseStatsManager();
         Stats.Initialise(Store);
-        Umbrella.Instance.InitialiseCoreUmbrella(Store, Stats, null, null, null, null);
+        Umbrella.Instance.InitialiseCoreUmbrella(Store, Stats, null, null, coreUI, null);
         return this;
     }
 
@@ -46,7 +48,7 @@ public sealed class CoreWorld : IDisposable
     {
         Host.Quit();
         Store?.Save();
-        return new CoreWorld(DataFolder);
+        return new CoreWorld(DataFolder, ContentRoot);
     }
 
     public void Dispose()

@@ -1,0 +1,79 @@
+using System.Numerics;
+using MDAudio;
+using MDCore;
+using MDCore.UI;
+using MDHaptics.Haptics;
+using Tidepark.Engine;
+using Tidepark.Engine.Hosting;
+using Tidepark.Engine.UI;
+using Tidepark.Game.Tests.Audio;
+using Tidepark.Game.Tests.Core;
+
+namespace Tidepark.Game.Tests.UI;
+
+/// <summary>
+/// A world on the real content with the services the settings pop-up talks to: save store, audio
+/// manager (test mixer, real button clicks), optionally haptics, and a 1080 x 1920 core canvas with
+/// an event system, as the Main scene gives them.
+/// </summary>
+public sealed class SettingsWorld
+{
+    public static readonly string Content = ContentLocator.Find(AppContext.BaseDirectory);
+
+    sealed class CanvasProvider : CoreUI.IDelegate
+    {
+        public Canvas? Canvas;
+        public Template? GetInfoPopUp() => null;
+        public Template? GetForceConnectionPopUp() => null;
+        public Canvas? GetCanvas() => Canvas;
+    }
+
+    public SettingsWorld(CoreWorld world, bool haptics = true)
+    {
+        World = world;
+        Canvas = new SceneObject("CoreCanvas").AddComponent<Canvas>();
+        var scaler = Canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 0.5f;
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var coreUI = new CoreUI();
+        coreUI.Initialise(new CanvasProvider { Canvas = Canvas });
+        world.StartCore(coreUI);
+
+        Audio = new TestAudioSetup();
+        Audio.Sounds.ButtonPositive = TestAudioSetup.Clip("positive", 0.2f);
+        Audio.Sounds.ButtonNegative = TestAudioSetup.Clip("negative", 0.2f);
+        AudioManager = new AudioManager();
+        AudioManager.Initialise(Audio);
+        Umbrella.Instance.InitialiseAudioUmbrella(AudioManager);
+        if (haptics)
+        {
+            var manager = new SceneObject("Haptics").AddComponent<HapticsManager>();
+            manager.Initialise();
+            // The desktop gives haptics from 1 GB of memory up; every test machine has that.
+            if (!manager.Supported) throw new InvalidOperationException("This machine reports no haptics support.");
+            Umbrella.Instance.InitialiseHapticsUmbrella(manager);
+        }
+    }
+
+    public CoreWorld World { get; }
+    public Canvas Canvas { get; }
+    public TestAudioSetup Audio { get; }
+    public AudioManager AudioManager { get; }
+
+    /// <summary>Clips started so far, by name.</summary>
+    public IEnumerable<string> Played => World.World.Audio.Recorder.Records.Select(r => r.Clip);
+
+    /// <summary>Presses and releases the pointer on the centre of <paramref name="element"/>, then runs a frame.</summary>
+    public void Click(SceneObject element)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        element.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        World.Host.Input.Press(centre);
+        World.Frames(1);
+        World.Host.Input.Release(centre);
+        World.Frames(1);
+    }
+}
