@@ -10,6 +10,9 @@ public static class Program
     /// <summary>The scene the game starts in.</summary>
     public const string FIRST_SCENE = "Main";
 
+    /// <summary>The exit status when the content is faulty.</summary>
+    public const int CONTENT_ERROR = 1;
+
     /// <summary>Runs the game; the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
     public static int Main(string[] args)
     {
@@ -27,9 +30,36 @@ public static class Program
         // Nothing here names a game type, so the game's assembly would not be loaded when the first
         // scene names its components.
         DataTypes.Register(typeof(Mardle).Assembly);
-        using var host = new DesktopHost(options with { ContentRoot = options.ContentRoot ?? ContentLocator.Find() });
-        host.World.LoadSceneNow(FIRST_SCENE);
-        host.Run();
+        string contentRoot;
+        try
+        {
+            contentRoot = options.ContentRoot ?? ContentLocator.Find();
+            if (!Directory.Exists(contentRoot)) throw new DirectoryNotFoundException($"The content folder {contentRoot} does not exist.");
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            EngineLog.Error(e.Message);
+            return CONTENT_ERROR;
+        }
+
+        using var host = new DesktopHost(options with { ContentRoot = contentRoot });
+        try
+        {
+            if (!host.World.SceneExists(FIRST_SCENE))
+            {
+                EngineLog.Error($"no first scene: the content folder {contentRoot} has no Scenes/{FIRST_SCENE}.tpd");
+                return CONTENT_ERROR;
+            }
+            host.World.LoadSceneNow(FIRST_SCENE);
+            host.Run();
+        }
+        catch (ContentException e)
+        {
+            // Faulty content is the player's or the level maker's to mend: one line that points at it, no trace.
+            host.World.NotifyQuit();
+            EngineLog.Error(e.Message);
+            return CONTENT_ERROR;
+        }
         return 0;
     }
 }

@@ -28,8 +28,12 @@ public sealed class SceneOperation : IRoutineWait
 
     bool IRoutineWait.KeepWaiting => !IsDone;
 
-    internal void Complete()
+    /// <summary>The content error that stopped the load, or null; set when done.</summary>
+    public ContentException? Error { get; private set; }
+
+    internal void Complete(ContentException? error = null)
     {
+        Error = error;
         IsDone = true;
         Completed?.Invoke(this);
     }
@@ -43,4 +47,9 @@ public interface ISceneSource
 
     /// <summary>Creates the scene's objects in <paramref name="scene"/>, bringing each root live in order.</summary>
     void Build(World world, Scene scene);
+
+    /// <summary>Checks the scene <paramref name="name"/> can be built, throwing <see cref="ContentException"/> when not; runs before the loaded scenes are unloaded.</summary>
+    void Prepare(string name)
+    {
+    }
 }

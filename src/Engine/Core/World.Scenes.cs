@@ -51,7 +51,7 @@ public sealed partial class World
     public SceneOperation? LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (!SceneExists(name)) throw new InvalidOperationException($"No scene named '{name}' in the content or the registered scenes.");
+        if (!SceneExists(name)) throw MissingScene(name);
         var operation = new SceneOperation(name);
         m_sceneRequests.Add((name, mode, null, operation));
         return operation;
@@ -98,10 +98,21 @@ public sealed partial class World
     /// <summary>Carries out a scene load now, outside the frame; hosts use it for the first scene.</summary>
     public Scene LoadSceneNow(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
-        if (!SceneExists(name)) throw new InvalidOperationException($"No scene named '{name}' in the content or the registered scenes.");
+        if (!SceneExists(name)) throw MissingScene(name);
         s_current = this;
         return CarryOutLoad(name, mode);
     }
+
+    /// <summary>
+    /// Raised when a requested scene load fails on faulty content (a bad scene file or a bad template it
+    /// names). The error's line is already on standard error, the loaded scenes are as they were, and the
+    /// operation is done with <see cref="SceneOperation.Error"/> set; the game decides what comes next.
+    /// </summary>
+    public event Action<SceneOperation>? SceneLoadFailed;
+
+    InvalidOperationException MissingScene(string name) => Options.ContentRoot == null
+        ? new($"No scene named '{name}' among the registered scenes (this world has no content folder).")
+        : new($"No scene named '{name}' among the registered scenes or in the content folder {Path.GetFullPath(Options.ContentRoot)} (looked for Scenes/{name}{Data.ContentPaths.DATA_EXTENSION}).");
 
     /// <summary>Carries out the oldest <paramref name="count"/> requests; requests they cause wait for the next scene point.</summary>
     void CarryOutSceneRequests(int count)
@@ -111,14 +122,35 @@ public sealed partial class World
         m_sceneRequests.RemoveRange(0, count);
         foreach (var request in requests)
         {
-            if (request.Unload != null) CarryOutUnload(request.Unload);
-            else CarryOutLoad(request.Name, request.Mode);
+            if (request.Unload != null)
+            {
+                CarryOutUnload(request.Unload);
+                request.Operation.Complete();
+                continue;
+            }
+            try
+            {
+                CarryOutLoad(request.Name, request.Mode);
+            }
+            catch (ContentException e)
+            {
+                // Faulty content in one scene must not end a running game.
+                EngineLog.Error(e.Message);
+                request.Operation.Complete(e);
+                SceneLoadFailed?.Invoke(request.Operation);
+                continue;
+            }
             request.Operation.Complete();
         }
     }
 
     Scene CarryOutLoad(string name, SceneLoadMode mode)
     {
+        m_codeScenes.TryGetValue(name, out var build);
+        var source = build == null ? m_sceneSources.First(s => s.Contains(name)) : null;
+        // Faulty content fails here, before the loaded scenes are unloaded.
+        source?.Prepare(name);
+
         if (mode == SceneLoadMode.Single)
             foreach (var loaded in m_scenes.ToArray()) CarryOutUnload(loaded);
 
@@ -126,8 +158,16 @@ public sealed partial class World
         m_scenes.Add(scene);
         if (mode == SceneLoadMode.Single || m_activeScene == null) m_activeScene = scene;
 
-        if (m_codeScenes.TryGetValue(name, out var build)) build(this, scene);
-        else m_sceneSources.First(s => s.Contains(name)).Build(this, scene);
+        try
+        {
+            if (build != null) build(this, scene);
+            else source!.Build(this, scene);
+        }
+        catch (ContentException)
+        {
+            CarryOutUnload(scene);
+            throw;
+        }
         return scene;
     }
 

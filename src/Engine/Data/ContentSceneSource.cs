@@ -9,6 +9,9 @@ internal sealed class ContentSceneSource : ISceneSource
 
     public bool Contains(string name) => m_store.SceneExists(name);
 
+    // Compiling is cached, so the build that follows costs no second parse.
+    public void Prepare(string name) => m_store.CompileScene(name);
+
     public void Build(World world, Scene scene)
     {
         // Every root is built and every field set before the first one goes live, so creation hooks

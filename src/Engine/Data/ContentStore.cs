@@ -30,7 +30,18 @@ internal sealed class ContentStore
     public string Root { get; }
 
     /// <summary>True when <c>Scenes/&lt;name&gt;</c> exists; a name that leaves the content folder is refused.</summary>
-    public bool SceneExists(string name) => File.Exists(ScenePath(name));
+    public bool SceneExists(string name)
+    {
+        try
+        {
+            return File.Exists(ScenePath(name));
+        }
+        catch (IOException)
+        {
+            // A link loop: the name is there, and loading it says what is wrong with it.
+            return true;
+        }
+    }
 
     string ScenePath(string name) => ContentPaths.Resolve(Root, SCENES, name, ContentPaths.DATA_EXTENSION, "scene name");
 
@@ -42,9 +53,19 @@ internal sealed class ContentStore
     {
         if (!m_scenes.TryGetValue(name, out var spec))
         {
-            var file = ScenePath(name);
-            if (!File.Exists(file)) throw new FileNotFoundException($"No scene file Scenes/{name}{ContentPaths.DATA_EXTENSION} in the content folder.", file);
-            spec = DataCompiler.Compile(File.ReadAllText(file), Display(file), this);
+            var display = $"{SCENES}/{name}{ContentPaths.DATA_EXTENSION}";
+            string text;
+            try
+            {
+                var file = ScenePath(name);
+                if (!File.Exists(file)) throw new FileNotFoundException($"No scene file {display} in the content folder {Root}.", file);
+                text = File.ReadAllText(file);
+            }
+            catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not FileNotFoundException)
+            {
+                throw new ContentException(display, 1, 1, "(file)", $"the scene file cannot be read ({e.Message})");
+            }
+            spec = DataCompiler.Compile(text, display, this);
             m_scenes[name] = spec;
         }
         return spec;
@@ -55,18 +76,28 @@ internal sealed class ContentStore
     public Template? LoadTemplate(string path)
     {
         if (m_templates.TryGetValue(path, out var cached)) return cached;
-        var file = ContentPaths.Resolve(Root, RESOURCES, path, ContentPaths.DATA_EXTENSION, "resource path");
         if (m_loading.Contains(path)) throw new InvalidDataException($"template '{path}' instances itself ({string.Join(" -> ", m_loading)} -> {path})");
-        if (!File.Exists(file))
+        string text, file;
+        try
         {
-            m_templates[path] = null;
-            return null;
+            file = ContentPaths.Resolve(Root, RESOURCES, path, ContentPaths.DATA_EXTENSION, "resource path");
+            if (!File.Exists(file))
+            {
+                m_templates[path] = null;
+                return null;
+            }
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A link loop or an unreadable file: the referencing spot names the file.
+            throw new InvalidDataException($"template file {RESOURCES}/{path}{ContentPaths.DATA_EXTENSION} cannot be read ({e.Message})");
         }
         m_loading.Add(path);
         try
         {
             var display = Display(file);
-            var spec = DataCompiler.Compile(File.ReadAllText(file), display, this);
+            var spec = DataCompiler.Compile(text, display, this);
             if (spec.Roots.Count != 1)
                 throw new ContentException(display, 1, 1, "objects", $"a template holds exactly one root object, found {spec.Roots.Count}");
             var template = new Template(path, spec);

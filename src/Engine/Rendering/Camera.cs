@@ -16,12 +16,15 @@ public sealed class Camera : Component
     static Camera() => StaticState.Register(s_enabled.Clear);
 
     /// <summary>Vertical field of view in degrees.</summary>
+    [DataRange(GreaterThan = 0, LessThan = 180)]
     public float FieldOfView = 60f;
 
     /// <summary>Distance of the near clip plane.</summary>
+    [DataRange(GreaterThan = 0)]
     public float NearClip = 0.1f;
 
     /// <summary>Distance of the far clip plane.</summary>
+    [DataRange(GreaterThan = 0)]
     public float FarClip = 500f;
 
     /// <summary>The viewport in normalised screen units.</summary>

@@ -18,9 +18,11 @@ public sealed class ParticleSystem : Component
     bool m_repeating;
 
     /// <summary>How many particles <see cref="Play"/> emits at once.</summary>
+    [DataRange(AtLeast = 0)]
     public int BurstCount = 40;
 
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
+    [DataRange(AtLeast = 0)]
     public int MaxParticles = 512;
 
     /// <summary>Seconds each particle lives.</summary>
@@ -51,6 +53,7 @@ public sealed class ParticleSystem : Component
     public bool PlayOnStart;
 
     /// <summary>Seconds between repeated bursts after the first; 0 bursts once.</summary>
+    [DataRange(AtLeast = 0)]
     public float RepeatInterval;
 
     /// <summary>Every enabled system, in enable order.</summary>

@@ -57,6 +57,13 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ components: [ { type: \"DataController\", m_greeting: §\"Text/none\" } ] }", "objects[0].components[0].m_greeting", "no TextAsset asset at 'Text/none'")]
     [InlineData("{ components: [ { type: \"DataController\", m_spawn: §\"Parts/Nope\" } ] }", "objects[0].components[0].m_spawn", "missing template 'Parts/Nope'")]
     [InlineData("{ layer: §40 }", "objects[0].layer", "layer must be 0 to 31")]
+    [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §0 } ] }", "objects[0].components[0].FieldOfView", "Camera.FieldOfView must be greater than 0 and less than 180, found number 0")]
+    [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §200 } ] }", "objects[0].components[0].FieldOfView", "must be greater than 0 and less than 180, found number 200")]
+    [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §-5 } ] }", "objects[0].components[0].FieldOfView", "must be greater than 0 and less than 180, found number -5")]
+    [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §1e39 } ] }", "objects[0].components[0].FieldOfView", "beyond the float range")]
+    [InlineData("{ components: [ { type: \"Camera\", NearClip: §0 } ] }", "objects[0].components[0].NearClip", "must be greater than 0")]
+    [InlineData("{ components: [ { type: \"ParticleSystem\", BurstCount: §-5 } ] }", "objects[0].components[0].BurstCount", "ParticleSystem.BurstCount must be at least 0, found number -5")]
+    [InlineData("{ position: [0, §1e39, 0] }", "objects[0].position[1]", "beyond the float range")]
     public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
     {
         int mark = objectLine.IndexOf('§');
@@ -104,5 +111,94 @@ public class ContentErrorTests : IDisposable
         var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Uses"));
 
         Assert.Equal(("Resources/Parts/Broken.tpd", 1, 34, "objects[0].layer"), (error.File, error.Line, error.Column, error.Field));
+    }
+
+    [Fact]
+    public void LoadScene_HugeUnknownKey_IsQuotedInAtMostAHundredCharacters()
+    {
+        var key = "K" + new string('x', 1_000_000);
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Huge.tpd"), "{ objects: [ { " + key + ": 1, name: \"" + new string('y', 5000) + "\" } ] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Huge"));
+
+        Assert.InRange(error.Message.Length, 60, 450);
+        Assert.DoesNotContain(new string('x', ContentException.QUOTE_LIMIT + 1), error.Message);
+        Assert.Contains("1000001 characters", error.Message);
+    }
+
+    [Fact]
+    public void LoadScene_TemplateBehindALinkLoop_NamesTheTemplateFile()
+    {
+        var parts = Path.Combine(m_content, "Resources", "Parts");
+        File.CreateSymbolicLink(Path.Combine(parts, "Ring.tpd"), Path.Combine(parts, "Round.tpd"));
+        File.CreateSymbolicLink(Path.Combine(parts, "Round.tpd"), Path.Combine(parts, "Ring.tpd"));
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Uses.tpd"), "{ objects: [ { template: \"Parts/Ring\" } ] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<ContentException>(() => tw.World.LoadSceneNow("Uses"));
+
+        Assert.Equal(("Scenes/Uses.tpd", "objects[0].template"), (error.File, error.Field));
+        Assert.Contains("Resources/Parts/Ring.tpd cannot be read", error.Reason);
+    }
+
+    [Fact]
+    public void LoadScene_MissingScene_NamesTheContentFolderSearched()
+    {
+        using var tw = new TestWorld(contentRoot: m_content);
+
+        var error = Assert.Throws<InvalidOperationException>(() => tw.World.LoadSceneNow("Main"));
+
+        Assert.Contains(m_content, error.Message);
+        Assert.Contains("Scenes/Main.tpd", error.Message);
+    }
+
+    [Fact]
+    public void SceneRequest_BadContentDuringAGame_IsOneLineAndAnEvent_TheLoadedScenesStay_AndTheGameGoesOn()
+    {
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Broken.tpd"), "{ objects: [ { name: \"B\", layer: \"x\" } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Level1.tpd"), "{ objects: [ { name: \"One\" } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Level2.tpd"), "{ objects: [ { template: \"Parts/Broken\" } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Level3.tpd"), "{ objects: [ { name: \"Three\" } ] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+        tw.World.LoadSceneNow("Level1");
+        var failed = new List<SceneOperation>();
+        tw.World.SceneLoadFailed += failed.Add;
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message) { if (kind == LogKind.Error) errors.Add(message); }
+        EngineLog.Logged += Listen;
+        try
+        {
+            // The game's answer to a failed level: on to the next one.
+            tw.World.SceneLoadFailed += _ => tw.World.LoadScene("Level3", SceneLoadMode.Additive);
+            var operation = tw.World.LoadScene("Level2", SceneLoadMode.Additive)!;
+            tw.Frames(3);
+
+            Assert.True(operation.IsDone);
+            Assert.Equal("Resources/Parts/Broken.tpd", operation.Error!.File);
+            Assert.Equal([operation], failed);
+            Assert.Equal([operation.Error.Message], errors);
+            Assert.Equal(["Level1", "Level3"], tw.World.LoadedScenes.Select(s => s.Name));
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+    }
+
+    [Fact]
+    public void SceneRequest_SingleLoadOfBadContent_LeavesTheLoadedScenesAsTheyWere()
+    {
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Good.tpd"), "{ objects: [ { name: \"Kept\" } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Bad.tpd"), "{ objects: [ { layer: 99 } ] }");
+        using var tw = new TestWorld(contentRoot: m_content);
+        tw.World.LoadSceneNow("Good");
+
+        var operation = tw.World.LoadScene("Bad")!;
+        tw.Frames(1);
+
+        Assert.NotNull(operation.Error);
+        Assert.Equal(["Good"], tw.World.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(["Kept"], tw.World.LoadedScenes[0].Roots.Select(o => o.Name));
     }
 }

@@ -106,8 +106,8 @@ internal sealed partial class DataCompiler
     static object Number(DataNode node, Type type, string what)
     {
         if (node.Kind != DataKind.Number) throw Mismatch(node, what, type);
-        if (type == typeof(float)) return (float)node.Number;
-        if (type == typeof(double)) return node.Number;
+        if (type == typeof(float)) return FiniteFloat(node, what);
+        if (type == typeof(double)) return double.IsFinite(node.Number) ? node.Number : throw node.Error($"{what} must be a finite number, found {node.Describe()}");
         if (type == typeof(decimal)) return (decimal)node.Number;
         if (type == typeof(char)) throw node.Error($"{what} is a char, which data cannot set");
         if (!node.IsInteger) throw node.Error($"{what} expects a whole number ({type.Name}), found {node.Describe()}");
@@ -119,6 +119,13 @@ internal sealed partial class DataCompiler
         {
             throw node.Error($"{what} is a {type.Name}, and {node.Long} is out of its range");
         }
+    }
+
+    // A number beyond the float range would become an infinity that breaks whatever computes with it.
+    static float FiniteFloat(DataNode node, string what)
+    {
+        float value = (float)node.Number;
+        return float.IsFinite(value) ? value : throw node.Error($"{what} is beyond the float range (±3.4E+38), found {node.Describe()}");
     }
 
     static object EnumValue(DataNode node, Type type, string what)
@@ -140,7 +147,7 @@ internal sealed partial class DataCompiler
         {
             var item = node.Items[i];
             if (item.Kind != DataKind.Number) throw item.Error($"{what} expects numbers, found {item.Describe()}");
-            values[i] = (float)item.Number;
+            values[i] = FiniteFloat(item, what);
         }
         return node.Items.Count;
     }

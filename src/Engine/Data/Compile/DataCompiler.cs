@@ -176,8 +176,17 @@ internal sealed partial class DataCompiler
             throw new ContentException(m_file, member.Line, member.Column, member.Value.Path,
                 $"{owner.Name} has no field or settable property '{member.Key}'{hint}");
         }
-        return new MemberSpec(info, CompileValue(member.Value, info.Type, $"{owner.Name}.{info.Name}"));
+        var what = $"{owner.Name}.{info.Name}";
+        var value = CompileValue(member.Value, info.Type, what);
+        if (info.Range is { } range && value is ConstantValue { Value: { } number } && IsNumber(number))
+        {
+            double d = Convert.ToDouble(number, System.Globalization.CultureInfo.InvariantCulture);
+            if (!range.Contains(d)) throw member.Value.Error($"{what} must be {range.Describe()}, found {member.Value.Describe()}");
+        }
+        return new MemberSpec(info, value);
     }
+
+    static bool IsNumber(object value) => value is int or long or float or double or short or byte or sbyte or ushort or uint or ulong or decimal;
 
     static string Suggest(Type owner, string key)
     {

@@ -12,6 +12,7 @@ internal sealed class DataMemberInfo
     public DataMemberInfo(FieldInfo field)
     {
         m_field = field;
+        Range = field.GetCustomAttributes(typeof(DataRangeAttribute), inherit: true).FirstOrDefault() as DataRangeAttribute;
         Name = field.Name;
         Type = field.FieldType;
         DeclaringType = field.DeclaringType!;
@@ -20,6 +21,7 @@ internal sealed class DataMemberInfo
     public DataMemberInfo(PropertyInfo property)
     {
         m_property = property;
+        Range = property.GetCustomAttributes(typeof(DataRangeAttribute), inherit: true).FirstOrDefault() as DataRangeAttribute;
         Name = property.Name;
         Type = property.PropertyType;
         DeclaringType = property.DeclaringType!;
@@ -28,6 +30,9 @@ internal sealed class DataMemberInfo
     public string Name { get; }
     public Type Type { get; }
     public Type DeclaringType { get; }
+
+    /// <summary>The numbers data may give this member, or null when any fits its type.</summary>
+    public DataRangeAttribute? Range { get; }
 
     public bool CanRead => m_field != null || m_property!.GetMethod != null;
 
