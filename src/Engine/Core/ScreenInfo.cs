@@ -25,4 +25,12 @@ public sealed class ScreenInfo
         Height = height;
         SafeArea = new Rect(0, 0, width, height);
     }
+
+    /// <summary>Sets the area free of cut-outs and system bars (a host for such a device, or a test); it must lie within the screen.</summary>
+    public void SetSafeArea(Rect safeArea)
+    {
+        if (safeArea.Width <= 0 || safeArea.Height <= 0 || safeArea.XMin < 0 || safeArea.YMin < 0 || safeArea.XMax > Width || safeArea.YMax > Height)
+            throw new ArgumentOutOfRangeException(nameof(safeArea), $"The safe area {safeArea} must be a non-empty rectangle inside the {Width} x {Height} screen.");
+        SafeArea = safeArea;
+    }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tidepark.Engine.UI;
+
+namespace MDCore.UI;
+
+/// <summary>
+/// Fits a canvas's content rectangle to the device's safe area (cut-outs, system bars) and shows an
+/// optional background picture. It measures from its parent's height, so fitting again, whenever
+/// the canvas changes size or scale, gives the same rectangle instead of shrinking it each time.
+/// </summary>
+public sealed class MardleCanvas : Component, ICanvasChangedHandler
+{
+    /// <summary>The canvas whose rectangle is fitted.</summary>
+    public Canvas? m_canvas;
+
+    /// <summary>A full-screen background image, optional.</summary>
+    public Image? m_backgroundImage;
+
+    /// <summary>The picture for the background image; without one the image's object is switched off.</summary>
+    public Sprite? m_bgSprite;
+
+    /// <summary>Keep content below the top inset.</summary>
+    public bool m_useTopSafeArea;
+
+    /// <summary>Keep content above the bottom inset.</summary>
+    public bool m_useBottomSafeArea;
+
+    RectTransform? rect;
+
+    /// <summary>Runs before the first frame: finds the rectangle, sets the background and fits the safe area.</summary>
+    protected override void OnStart()
+    {
+        if (m_canvas != null && m_canvas.IsAlive) rect = m_canvas.SceneObject.GetComponent<RectTransform>() ?? m_canvas.SceneObject.AddComponent<RectTransform>();
+        if (m_backgroundImage != null && m_backgroundImage.IsAlive)
+        {
+            if (m_bgSprite != null) m_backgroundImage.Sprite = m_bgSprite;
+            else m_backgroundImage.SceneObject.SetActive(false);
+        }
+        UpdateSafeArea();
+    }
+
+    /// <summary>Runs in the canvas update when the canvas first lays out or changes size or scale: fits again.</summary>
+    public void OnCanvasChanged() => UpdateSafeArea();
+
+    /// <summary>
+    /// Stretches the rectangle over its parent and insets it vertically by the safe area's bottom and
+    /// top margins, each when its flag is set and the device has that margin; never horizontally.
+    /// </summary>
+    public void UpdateSafeArea()
+    {
+        if (rect == null || !rect.IsAlive) return;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        var safe = Screen.SafeArea;
+        float screenHeight = Screen.Height;
+        float h = ParentHeight();
+        float bottom = safe.YMin / screenHeight * h;
+        float top = safe.YMax / screenHeight * h - h;
+        rect.OffsetMin = new Vector2(0f, m_useBottomSafeArea && safe.YMin > 0f ? bottom : 0f);
+        rect.OffsetMax = new Vector2(0f, m_useTopSafeArea && safe.YMax < screenHeight ? top : 0f);
+    }
+
+    // The parent's height in canvas units; a canvas without a parent rectangle spans the screen.
+    float ParentHeight() => rect!.ParentRect?.Size.Y ?? m_canvas!.Size.Y;
+}
