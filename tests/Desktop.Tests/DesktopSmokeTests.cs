@@ -17,7 +17,8 @@ public sealed class DesktopSmokeTests : IDisposable
     {
         var shot = Path.Combine(m_folder, "shot.png");
         var data = Path.Combine(m_folder, "data");
-        var (exit, output) = AppRunner.Run("--frames", "40", "--frame-time", "0.0166667", "--screenshot", shot, "--data-folder", data, "--window", "540x960");
+        var lit = Path.Combine(AppContext.BaseDirectory, "Fixtures", "LitScene");
+        var (exit, output) = AppRunner.Run("--content", lit, "--frames", "40", "--frame-time", "0.0166667", "--screenshot", shot, "--data-folder", data, "--window", "540x960");
 
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");

@@ -109,14 +109,20 @@ def effects():
         "coins": normalise(echo(arpeggio(["B5", "E6", "B5", "E6", "G#6"], 0.045, 0.12, r, shape="square", volume=0.25), r), 0.6),
         "delivered": normalise(echo(arpeggio(["C5", "G5", "C6"], 0.07, 0.35, r), r, 0.11, 0.35, 4), 0.7),
         "bump": normalise(tone(180, 0.09, r, attack=0.02, release=0.85, shape="sine", glide=-0.4), 0.7),
+        "example": normalise(echo(arpeggio(["G5", "D6"], 0.08, 0.3, r), r, 0.1, 0.3, 3), 0.6),
+        "top_reward": normalise(echo(arpeggio(["C5", "E5", "G5", "C6", "E6", "G6"], 0.06, 0.32, r, shape="triangle")
+                                     + [0.0] * int(0.05 * r), r, 0.12, 0.4, 4), 0.75),
     }
 
 
-def music(rate):
-    """Eight bars at 112 bpm, C – G – Am – F twice: soft bass, a plucked arpeggio and brushed hats."""
-    beat = 60 / 112
+MAIN_CHORDS = [["C3", "E4", "G4", "C5"], ["G2", "D4", "G4", "B4"], ["A2", "E4", "A4", "C5"], ["F2", "C4", "F4", "A4"]] * 2
+MENU_CHORDS = [["F2", "A3", "C4", "F4"], ["C3", "G3", "C4", "E4"], ["D3", "A3", "D4", "F4"], ["A#2", "F3", "A#3", "D4"]] * 2
+
+
+def music(rate, bpm=112, chords=MAIN_CHORDS, hats=True):
+    """Eight bars of four chords twice: soft bass, a plucked arpeggio and, when asked, brushed hats."""
+    beat = 60 / bpm
     bar = 4 * beat
-    chords = [["C3", "E4", "G4", "C5"], ["G2", "D4", "G4", "B4"], ["A2", "E4", "A4", "C5"], ["F2", "C4", "F4", "A4"]] * 2
     total = int(len(chords) * bar * rate)
     out = [0.0] * total
     rng = random.Random(7)
@@ -127,7 +133,7 @@ def music(rate):
         for k, idx in enumerate(pattern):
             t = start + k * beat / 2
             mix(out, tone(note(chord[idx]), beat * 0.9, rate, volume=0.16, attack=0.01, release=0.85, shape="triangle"), int(t * rate))
-        for k in range(8):
+        for k in range(8 if hats else 0):
             t = start + k * beat / 2
             n = int(0.03 * rate)
             hat = [(rng.random() * 2 - 1) * 0.05 * (1 - i / n) ** 3 for i in range(n)]
@@ -144,17 +150,22 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     for name, samples in effects().items():
         write_wav(os.path.join(OUT, name + ".wav"), samples, SFX_RATE)
-    loop = music(MUSIC_RATE)
+    # The game's loop, and a slower, calmer one without hats for menus.
+    for name, loop in (("music_loop", music(MUSIC_RATE)), ("music_menu", music(MUSIC_RATE, 84, MENU_CHORDS, hats=False))):
+        write_music(name, loop)
+
+
+def write_music(name, loop):
     oggenc = shutil.which("oggenc")
     if oggenc is None:
-        print("oggenc not found; writing the music loop as WAV", file=sys.stderr)
-        write_wav(os.path.join(OUT, "music_loop.wav"), loop, MUSIC_RATE)
+        print(f"oggenc not found; writing {name} as WAV", file=sys.stderr)
+        write_wav(os.path.join(OUT, name + ".wav"), loop, MUSIC_RATE)
         return
     with tempfile.TemporaryDirectory() as tmp:
-        wav = os.path.join(tmp, "music_loop.wav")
+        wav = os.path.join(tmp, name + ".wav")
         write_wav(wav, loop, MUSIC_RATE)
         # A fixed serial number keeps the output the same from run to run.
-        subprocess.run([oggenc, "-Q", "-q", "3", "--serial", "20261223", "-o", os.path.join(OUT, "music_loop.ogg"), wav], check=True)
+        subprocess.run([oggenc, "-Q", "-q", "3", "--serial", "20261223", "-o", os.path.join(OUT, name + ".ogg"), wav], check=True)
 
 
 if __name__ == "__main__":

@@ -37,7 +37,10 @@ internal sealed class DesktopAudio
     {
         // A long session would otherwise keep every sound it ever played.
         world.Audio.Recorder.Enabled = false;
-        Raylib.InitAudioDevice();
+        // Without a device raylib and the sound system below it would print their own lines; the game prints one.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNativeOutput.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         m_ready = Raylib.IsAudioDeviceReady();
         if (!m_ready) EngineLog.Warning("no audio device; the game runs silently.");
     }

@@ -4,7 +4,7 @@ namespace Tidepark.Engine.Data;
 /// A world's view of its content folder: compiled scenes and templates, and loaded assets, each
 /// cached for the life of the world.
 /// </summary>
-internal sealed class ContentStore
+internal sealed partial class ContentStore
 {
     const string SCENES = "Scenes";
     const string RESOURCES = "Resources";

@@ -12,4 +12,7 @@ public static class Resources
 
     /// <summary>The data asset at <c>content/&lt;path&gt;</c>, as whichever <see cref="DataAssetAttribute"/> type its file names; null when the file does not exist.</summary>
     public static object? LoadDataAsset(string path) => World.Current.LoadDataAsset(path);
+
+    /// <inheritdoc cref="World.UnloadUnusedAssets"/>
+    public static int UnloadUnusedAssets() => World.Current.UnloadUnusedAssets();
 }

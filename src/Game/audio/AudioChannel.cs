@@ -16,6 +16,8 @@ public sealed class AudioChannel : BaseBehaviour
     AudioSource? m_audioSource;
     Action? m_callback;
     AudioMixerGroup? m_audioMixerGroup;
+    bool m_channelPaused;
+    Routine? m_pauseFn;
 
     /// <summary>Remembers the group and adds the channel's source, routed to it.</summary>
     public void Init(AudioMixerGroup mixerGroup)
@@ -55,6 +57,28 @@ public sealed class AudioChannel : BaseBehaviour
     /// <summary>Stops the channel's clip and one-shots.</summary>
     public void Stop() => GetAudioSource().Stop();
 
+    /// <summary>Sets the loop flag of the channel's source.</summary>
+    public void SetLooping(bool looping) => GetAudioSource().Loop = looping;
+
+    /// <summary>Pauses the channel: at once when <paramref name="time"/> is about 0, else after fading to silence over that many seconds.</summary>
+    public void Pause(float time = 0f)
+    {
+        m_channelPaused = true;
+        if (MathUtil.Approximately(time, 0f)) GetAudioSource().Pause();
+        else StartPauseFade(0f, time);
+    }
+
+    /// <summary>Resumes the channel: at once when <paramref name="time"/> is about 0, else fading back up to the base volume over that many seconds.</summary>
+    public void Unpause(float time = 0f)
+    {
+        m_channelPaused = false;
+        if (MathUtil.Approximately(time, 0f)) GetAudioSource().UnPause();
+        else StartPauseFade(m_baseVolume, time);
+    }
+
+    /// <summary>True between <see cref="Pause"/> and <see cref="Unpause"/>.</summary>
+    public bool GetChannelPaused() => m_channelPaused;
+
     /// <summary>Sets the base volume.</summary>
     public void SetVolume(float volume = 1f) => m_baseVolume = volume;
 
@@ -66,6 +90,34 @@ public sealed class AudioChannel : BaseBehaviour
 
     /// <summary>The group the channel plays into.</summary>
     public AudioMixerGroup? GetAudioMixerGroup() => m_audioMixerGroup;
+
+    void StartPauseFade(float volume, float time)
+    {
+        StopRoutine(m_pauseFn);
+        m_pauseFn = StartRoutine(Lerp(volume, time));
+    }
+
+    // Moves the volume at a steady rate that covers the distance from the start in `time` seconds.
+    IEnumerator Lerp(float volume, float time)
+    {
+        var source = GetAudioSource();
+        float startVolume = source.Volume;
+        // A paused source has to sound again before it can be heard fading in, whichever pause held it.
+        if (volume > 0f && (startVolume <= 0f || source.IsPaused)) source.UnPause();
+        float rate = MathF.Abs(startVolume - volume) / time;
+        while (true)
+        {
+            if (MathUtil.Approximately(source.Volume, volume))
+            {
+                source.Volume = volume;
+                if (volume <= 0f) source.Pause();
+                m_pauseFn = null;
+                yield break;
+            }
+            source.Volume = MathUtil.MoveTowards(source.Volume, volume, rate * Time.DeltaTime);
+            yield return null;
+        }
+    }
 
     IEnumerator CallbackAfter(float seconds)
     {

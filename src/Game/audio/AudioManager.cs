@@ -160,6 +160,27 @@ public sealed partial class AudioManager
         if (source.IsAlive) source.Volume = volume;
     }
 
+    /// <summary>Sets a channel's loop flag; the number must be in range.</summary>
+    public void SetLooping(int channel, bool looping) => GetChannel(channel).SetLooping(looping);
+
+    /// <summary>Pauses a channel at once or after a fade of <paramref name="time"/> seconds; the number must be in range.</summary>
+    public void PauseChannel(int channel = CHANNEL_MASTER, float time = 0f) => GetChannel(channel).Pause(time);
+
+    /// <summary>Resumes a channel at once or fading up over <paramref name="time"/> seconds; the number must be in range.</summary>
+    public void UnpauseChannel(int channel = CHANNEL_MASTER, float time = 0f) => GetChannel(channel).Unpause(time);
+
+    /// <summary>Silences everything at once, whatever the switches say, while an advertisement plays.</summary>
+    public void MuteForAds() => m_delegate?.GetNoneSnapshot()?.TransitionTo(0f);
+
+    /// <summary>An advertisement started: silence.</summary>
+    public void HandleAdStartedShow() => MuteForAds();
+
+    /// <summary>An advertisement was shown: the switches decide again.</summary>
+    public void HandleAdShown(string s) => UpdateChannels();
+
+    /// <summary>An advertisement failed to show: the switches decide again.</summary>
+    public void HandleAdFailedShow() => UpdateChannels();
+
     /// <summary>The channel of a number; the number must be in range.</summary>
     public AudioChannel GetChannel(int channel = CHANNEL_MASTER)
     {

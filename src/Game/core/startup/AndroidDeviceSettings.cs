@@ -23,8 +23,9 @@ public sealed class AndroidDeviceSettings
     /// <summary>The region code in upper case, or empty when unknown.</summary>
     public string GetRegion() => m_region;
 
-    /// <summary>Whether the app may write to shared storage; the desktop grants it.</summary>
-    public bool HasStoragePermission() => true;
+    /// <summary>Whether the app may write to shared storage, as the device-settings plug-in answers (the desktop's grants it).</summary>
+    public bool HasStoragePermission() =>
+        DesktopNativePlugins.Class(DesktopNativePlugins.DEVICE_LOCATION_CLASS).CallStatic<bool>("CheckWriteExternalPermission");
 
     static string? ReadLocale()
     {
