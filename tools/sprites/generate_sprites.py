@@ -98,6 +98,67 @@ def gear(size, teeth, outer, inner, hole):
         phase = (math.atan2(dy, dx) / (2 * math.pi) * teeth) % 1.0
         return abs(phase - 0.5) <= 0.22
     return lambda x, y: coverage(inside, x, y)
+def restart_icon(size):
+    """A circular arrow: an open ring with an arrowhead at its upper end."""
+    c = size / 2
+    outer, inner = size * 0.40, size * 0.27
+    gap_from, gap_to = math.radians(-70), math.radians(-20)
+
+    def in_ring(px, py):
+        d = math.hypot(px - c, py - c)
+        a = math.atan2(c - py, px - c)
+        return inner <= d <= outer and not (gap_from <= a <= gap_to)
+
+    def in_head(px, py):
+        # A triangle pointing along the ring, clockwise, at the start of the gap.
+        mid = (outer + inner) / 2
+        ax, ay = c + math.cos(gap_to) * mid, c - math.sin(gap_to) * mid
+        tangent = (math.sin(gap_to), math.cos(gap_to))
+        normal = (math.cos(gap_to), -math.sin(gap_to))
+        half = size * 0.17
+        p1 = (ax + normal[0] * half, ay + normal[1] * half)
+        p2 = (ax - normal[0] * half, ay - normal[1] * half)
+        p3 = (ax + tangent[0] * half * 1.2, ay + tangent[1] * half * 1.2)
+        return point_in_triangle((px, py), p1, p2, p3)
+
+    return lambda x, y: coverage(lambda px, py: in_ring(px, py) or in_head(px, py), x, y)
+
+
+def point_in_triangle(p, a, b, c):
+    def side(p1, p2, p3):
+        return (p1[0] - p3[0]) * (p2[1] - p3[1]) - (p2[0] - p3[0]) * (p1[1] - p3[1])
+    d1, d2, d3 = side(p, a, b), side(p, b, c), side(p, c, a)
+    neg = d1 < 0 or d2 < 0 or d3 < 0
+    pos = d1 > 0 or d2 > 0 or d3 > 0
+    return not (neg and pos)
+
+
+def star_icon(size, points=5):
+    """A five-pointed star with slightly rounded proportions."""
+    c = size / 2
+    outer, inner = size * 0.48, size * 0.22
+
+    def inside(px, py):
+        a = math.atan2(c - py, px - c) - math.pi / 2
+        d = math.hypot(px - c, py - c)
+        sector = 2 * math.pi / points
+        t = (a % sector) / sector
+        # Radius along the star outline, linear between point and notch in polar terms.
+        k = abs(t - 0.5) * 2
+        r = inner + (outer - inner) * k ** 1.6
+        return d <= r
+    return lambda x, y: coverage(inside, x, y)
+
+
+def check_icon(size):
+    """A tick mark of two thick strokes."""
+    w = size * 0.11
+
+    def near_segment(px, py, a, b):
+        return segment_distance(px, py, a[0], a[1], b[0], b[1]) <= w
+
+    a, b, c = (size * 0.18, size * 0.52), (size * 0.42, size * 0.76), (size * 0.84, size * 0.28)
+    return lambda x, y: coverage(lambda px, py: near_segment(px, py, a, b) or near_segment(px, py, b, c), x, y)
 
 
 def main():
@@ -107,6 +168,9 @@ def main():
     write_png(os.path.join(OUT, "Ring.png"), 128, 128, ring(128, 14))
     write_png(os.path.join(OUT, "Cross.png"), 128, 128, cross(128, 38, 22))
     write_png(os.path.join(OUT, "Gear.png"), 128, 128, gear(128, 8, 60, 44, 18))
+    write_png(os.path.join(OUT, "Restart.png"), 128, 128, restart_icon(128))
+    write_png(os.path.join(OUT, "Star.png"), 128, 128, star_icon(128))
+    write_png(os.path.join(OUT, "Check.png"), 128, 128, check_icon(128))
 
 
 if __name__ == "__main__":

@@ -1,0 +1,58 @@
+using MDCore.Utils;
+using MDGameplay;
+using MDUserInterface;
+using Tidepark.Engine.UI;
+
+/// <summary>
+/// Drives the game from level to level: shows the game screen and loads the level the progress
+/// counter names, records a win and shows the level-complete screen, and restarts on request.
+/// </summary>
+public partial class GameManager : MonoSingleton<GameManager>
+{
+    internal Canvas? m_canvas = null;
+    int m_lastScenarioGenerated;
+
+    /// <summary>The level index last handed to scenario loading.</summary>
+    public int LastScenarioGenerated => m_lastScenarioGenerated;
+
+    /// <summary>Gives the canvas to the screen stack, enables input, shows the game screen and loads the saved level.</summary>
+    public override void Init()
+    {
+        ScreenManager.Instance?.SetRootCanvas(m_canvas);
+        InputEnabled = true;
+        GameScreenManager.PushScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
+        LoadLevel();
+    }
+
+    /// <summary>Loads the level the progress counter holds; <see cref="LevelLoaded"/> runs one frame later.</summary>
+    public void LoadLevel()
+    {
+        m_lastScenarioGenerated = GameProgressManager.CurrentLevel;
+        ScenarioManager.Instance?.GenerateScenario(m_lastScenarioGenerated, LevelLoaded, false);
+    }
+
+    /// <summary>The level's scenes are in place.</summary>
+    public void LevelLoaded() => GameProgressManager.Instance?.StartStage();
+
+    /// <summary>Every target is satisfied: saves the next level index, announces the win and shows the level-complete screen.</summary>
+    public void LevelCompleted()
+    {
+        GameProgressManager.Instance?.CompleteStage(1, -1);
+        GameplayEvents.SendLevelCompleteEvent();
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
+    }
+
+    /// <summary>Unloads the level last loaded and, one frame later, loads the level the progress counter holds.</summary>
+    public void RestartLevel()
+    {
+        ScenarioManager.Instance?.CleanScenario(m_lastScenarioGenerated, LoadLevel);
+        InputEnabled = true;
+    }
+
+    /// <summary>Leaves the start screen for the game screen.</summary>
+    public void StartGame()
+    {
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
+        InputEnabled = true;
+    }
+}

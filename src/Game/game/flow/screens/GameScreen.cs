@@ -1,0 +1,23 @@
+using MDGameplay;
+using Tidepark.Engine.UI;
+
+/// <summary>The screen over a level in play: the level number, the reset button and the settings button.</summary>
+public class GameScreen : MDUserInterface.Screen
+{
+    Text? m_levelText = null;
+
+    /// <summary>Runs when the screen is first shown: names the level, counting from 1.</summary>
+    protected override void OnCreate()
+    {
+        if (m_levelText != null) m_levelText.Content = "Level " + (GameProgressManager.CurrentLevel + 1);
+    }
+
+    /// <summary>Runs every frame while the screen is showing: on the desktop the R key resets like the button.</summary>
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.R)) ResetGameButtonPressed();
+    }
+
+    /// <summary>Reset button handler: plays the current level again from its start.</summary>
+    public void ResetGameButtonPressed() => GameManager.Instance?.RestartLevel();
+}

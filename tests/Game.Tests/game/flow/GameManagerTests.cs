@@ -1,0 +1,95 @@
+using MDGameplay;
+using Tidepark.Engine;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Game.Flow;
+
+public class GameManagerTests
+{
+    [Fact]
+    public void Init_FirstRun_ShowsLevelOneAndLoadsTheFirstLevelOfThePlayOrder()
+    {
+        using var flow = new FlowWorld().WithLevels("J14", "J15").Start();
+        flow.Frames(2);
+
+        Assert.IsType<GameScreen>(flow.CurrentScreen);
+        Assert.Equal("Level 1", flow.LevelLabel());
+        Assert.Equal(new[] { "J14" }, flow.LoadedLevels());
+        Assert.True(GameManager.InputEnabled);
+    }
+
+    [Fact]
+    public void LevelCompleted_AdvancesAndSaves_ShowsTheCompleteScreen_ThenItsAnimationLoadsTheNextLevelUnderAFreshGameScreen()
+    {
+        using var flow = new FlowWorld().WithLevels("J14", "J15").Start();
+        flow.Frames(2);
+        int completeEvents = 0;
+        GameplayEvents.LevelComplete += () => completeEvents++;
+
+        GameManager.Instance!.LevelCompleted();
+
+        Assert.Equal(1, Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, 0));
+        Assert.Equal(1, completeEvents);
+        Assert.IsType<LevelCompleteScreen>(flow.CurrentScreen);
+        Assert.False(GameManager.InputEnabled);
+
+        Assert.True(flow.RunUntilGameScreen());
+        flow.Frames(2);
+        Assert.Equal(new[] { "J15" }, flow.LoadedLevels());
+        Assert.Equal("Level 2", flow.LevelLabel());
+        Assert.True(GameManager.InputEnabled);
+        Assert.Equal(1, ScreenManagerCount());
+    }
+
+    static int ScreenManagerCount() => MDUserInterface.ScreenManager.Instance!.GetScreenStackCount();
+
+    [Fact]
+    public void RestartLevel_FromTheResetKey_ReloadsTheSameLevelWithoutChangingTheSavedIndex()
+    {
+        using var flow = new FlowWorld(savedLevel: 1).WithLevels("J15").Start();
+        flow.Frames(2);
+        var first = flow.World.GetSceneByName("J15");
+
+        flow.Host.Input.Tap(Key.R);
+        flow.Frames(3);
+
+        var again = flow.World.GetSceneByName("J15");
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.Equal(new[] { "J15" }, flow.LoadedLevels());
+        Assert.Equal(1, GameProgressManager.CurrentLevel);
+        Assert.Equal("Level 2", flow.LevelLabel());
+    }
+
+    [Theory]
+    [InlineData(-1, "J18")]
+    [InlineData(40, "J14")]
+    public void LevelCompleted_OnTheLastLevel_GoesOnByTheLoopSetting(int buffer, string next)
+    {
+        using var flow = new FlowWorld(savedLevel: 39, loopedLevelBuffer: buffer).WithLevels("J18", "J14").Start();
+        flow.Frames(2);
+
+        GameManager.Instance!.LevelCompleted();
+        Assert.True(flow.RunUntilGameScreen());
+        flow.Frames(2);
+
+        Assert.Equal(40, GameProgressManager.CurrentLevel);
+        Assert.Equal(new[] { next }, flow.LoadedLevels());
+        Assert.Equal("Level 41", flow.LevelLabel());
+    }
+
+    [Fact]
+    public void StartScreen_PlayButton_ReplacesItWithTheGameScreenAndEnablesInput()
+    {
+        using var flow = new FlowWorld().WithLevels("J14").Start();
+        flow.Frames(2);
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+        GameManager.InputEnabled = false;
+
+        ((StartScreen)flow.CurrentScreen!).StartGame();
+        flow.Frames(1);
+
+        Assert.IsType<GameScreen>(flow.CurrentScreen);
+        Assert.True(GameManager.InputEnabled);
+    }
+}
