@@ -32,10 +32,10 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void SettingsPopUp_DrawsItsPanelTitleCloseButtonAndBothSwitches()
+    public void SettingsButton_OpensThePopUp_WithItsPanelTitleCloseButtonAndBothSwitches()
     {
         var shot = Path.Combine(m_folder, "settings.png");
-        Vector2 title, close, soundKnob, soundTrack, hapticKnob, hapticTrack, backdrop;
+        Vector2 title, close, gear, soundKnob, soundTrack, hapticKnob, hapticTrack, backdrop;
         using (VirtualDisplay.Ensure())
         using (var host = new DesktopHost(new DesktopHostOptions
         {
@@ -61,7 +61,8 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
             // Effects off, vibration on: both looks of the switch in one picture.
             audio.SFXEnabled = false;
 
-            new SceneObject("Button").AddComponent<SettingsButton>().OnPress();
+            var button = Resources.Load<Template>("Layouts/Widgets/SettingsButton")!.Instantiate(canvas.Transform);
+            button.GetComponent<SettingsButton>()!.OnPress();
             host.Run();
 
             var popup = canvas.SceneObject.GetComponentInChildren<PopUpSettings>()!;
@@ -72,6 +73,7 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
             hapticKnob = Centre(popup.m_hapticToggle!.Transform.Find("Knob")!);
             hapticTrack = Centre(popup.m_hapticToggle.Transform) + (Centre(popup.m_hapticToggle.Transform) - hapticKnob) * 0.8f;
             backdrop = new Vector2(20, 20);
+            gear = Centre(button.Transform) + new Vector2(0, 10);
         }
 
         if (Environment.GetEnvironmentVariable("TIDEPARK_SCREENSHOT_DIR") is { Length: > 0 } keep)
@@ -94,6 +96,9 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
         Assert.True(coral.R > 220 && coral.G is > 90 and < 150 && coral.B < 120, $"close button is not coral: {coral}");
         var dim = At(backdrop);
         Assert.True(dim.R + dim.G + dim.B < 3 * 130, $"the scene behind is not dimmed: {dim}");
+        // The settings button's cog sits dimmed behind the pop-up: dark navy under the backdrop.
+        var cog = At(gear);
+        Assert.True(cog.B > cog.R && cog.R < 40, $"no cog at the settings button: {cog}");
         // The bold navy title has ink across a good width of its line.
         int ink = 0;
         for (int x = (int)title.X - 150; x < title.X + 150; x++)
