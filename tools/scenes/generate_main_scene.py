@@ -24,22 +24,6 @@ SINGLETONS = [
     ("routines", "RoutineHelper", "RoutineHelper"),
 ]
 
-# The sound list: field of AudioSoundList -> (sound path under content/, volume).
-SOUNDS = {
-    "Example": ("Sounds/example", 1.0),
-    "ButtonPositive": ("Sounds/button_positive", 0.9),
-    "ButtonNegative": ("Sounds/button_negative", 0.9),
-    "AutoButton": ("Sounds/click", 0.8),
-    "UpgradeButton": ("Sounds/upgrade", 0.9),
-    "Talk": ("Sounds/talk", 0.5),
-    "NewRecord": ("Sounds/new_record", 1.0),
-    "PrizeBoxCoins": ("Sounds/coins", 0.9),
-    "PrizeBoxTopReward": ("Sounds/top_reward", 1.0),
-    "PrizeBoxKeyUnlocked": ("Sounds/key_unlocked", 1.0),
-    "MusicMain": ("Sounds/music_loop", 0.7),
-    "MusicMenu": ("Sounds/music_menu", 0.7),
-}
-
 CAMERA_POSITION = (0.0, 15.0, -10.5)
 CAMERA_LOOK_AT = (0.0, 0.0, 1.2)
 SKY = (0.62, 0.82, 0.95)
@@ -110,9 +94,9 @@ def camera_and_sun():
     return text
 
 
-def canvas(name, sort_order, ident):
+def canvas(name, sort_order, ident, extra=""):
     return (f'    {{ id: "{ident}", name: "{name}",\n'
-            f'      components: [ {{ type: "Canvas", SortOrder: {sort_order} }}, {{ type: "CanvasScaler", ReferenceResolution: [1080, 1920], MatchWidthOrHeight: 0.5 }} ] }},\n')
+            f'      components: [ {{ type: "Canvas", SortOrder: {sort_order} }}, {{ type: "CanvasScaler", ReferenceResolution: [1080, 1920], MatchWidthOrHeight: 0.5 }}{extra} ] }},\n')
 
 
 def main_scene():
@@ -128,18 +112,18 @@ def main_scene():
     text += "    ] },\n"
     text += '    { name: "EventSystem", components: [ { type: "EventSystem" } ] },\n'
     text += canvas("Canvas", 0, "canvas")
-    text += canvas("CoreCanvas", 100, "coreCanvas")
+    # Pop-ups of the core open on the core canvas, above the screens.
+    text += canvas("CoreCanvas", 100, "coreCanvas", ',\n        { type: "CoreUIInterface", m_canvas: { ref: "coreCanvas" } }')
     for ident, name, component in SINGLETONS:
         text += f'    {{ id: "{ident}", name: "{name}", active: false, components: [ {{ type: "{component}" }} ] }},\n'
     order = ", ".join(f'{{ ref: "{ident}" }}' for ident, _, _ in SINGLETONS)
-    sounds = ",\n".join(f'            {field}: {{ audioClip: "{path}", volume: {num(volume)} }}' for field, (path, volume) in SOUNDS.items())
     text += ('    { id: "boot", name: "Bootstrap",\n'
              '      components: [\n'
-             f'        {{ type: "Bootstrap", m_saveDataInterface: {{ ref: "boot" }}, m_audioInterface: {{ ref: "boot" }}, m_sceneExecutionOrder: [ {order} ] }},\n'
+             f'        {{ type: "Bootstrap", m_coreUIInterface: {{ ref: "coreCanvas" }}, m_saveDataInterface: {{ ref: "boot" }}, m_audioInterface: {{ ref: "boot" }}, m_sceneExecutionOrder: [ {order} ] }},\n'
              '        { type: "ProjectSaveDataInterface" },\n'
              '        { type: "AudioInterface", m_audioMixer: "Audio/Main.mixer", m_allSnapshot: "Audio/Main.mixer#All", m_noneSnapshot: "Audio/Main.mixer#None",\n'
              '          m_musicSnapshot: "Audio/Main.mixer#MusicOnly", m_sfxSnapshot: "Audio/Main.mixer#EffectsOnly",\n'
-             f'          m_audioSoundList: {{\n{sounds},\n          }} }},\n'
+             '          m_audioSoundList: "Audio/SoundList" },\n'
              '        { type: "AudioAutoButton" },\n'
              '        { type: "Analytics" },\n'
              '        { type: "AndroidAdIcon" },\n'

@@ -1,6 +1,7 @@
 namespace MDAudio;
 
-/// <summary>The game's named sounds; clips and volumes are content data.</summary>
+/// <summary>The game's named sounds; clips and volumes are content data (<c>content/Audio/SoundList.tpd</c>).</summary>
+[DataAsset]
 public sealed class AudioSoundList
 {
     public AudioClipReference Example = new();

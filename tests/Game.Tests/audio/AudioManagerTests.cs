@@ -106,6 +106,98 @@ public class AudioManagerTests : IDisposable
         Assert.Equal(0.8f, source.Volume);
     }
 
+    [Fact]
+    public void PauseAndUnpause_WithoutTime_HoldAndResumeAtOnce()
+    {
+        var channel = m_manager.GetChannel(AudioManager.CHANNEL_MUSIC);
+        m_manager.Play(TestAudioSetup.Clip("theme", 10f), AudioManager.CHANNEL_MUSIC);
+
+        m_manager.PauseChannel(AudioManager.CHANNEL_MUSIC);
+        Assert.True(channel.GetAudioSource().IsPaused);
+        Assert.True(channel.GetChannelPaused());
+        m_manager.UnpauseChannel(AudioManager.CHANNEL_MUSIC);
+        Assert.True(channel.GetAudioSource().IsPlaying);
+        Assert.False(channel.GetChannelPaused());
+    }
+
+    [Fact]
+    public void PauseOverTime_FadesToSilenceThenPauses_UnpauseOverTimeResumesAndFadesBackToTheBaseVolume()
+    {
+        var channel = m_manager.GetChannel(AudioManager.CHANNEL_MUSIC);
+        channel.SetVolume(0.8f);
+        m_manager.Play(TestAudioSetup.Clip("theme", 20f), AudioManager.CHANNEL_MUSIC);
+        var source = channel.GetAudioSource();
+
+        m_manager.PauseChannel(AudioManager.CHANNEL_MUSIC, 1.5f);
+        m_world.Host.RunSeconds(0.75f);
+        Assert.InRange(source.Volume, 0.35f, 0.45f);
+        Assert.True(source.IsPlaying);
+        m_world.Host.RunSeconds(0.8f);
+        Assert.Equal(0f, source.Volume);
+        Assert.True(source.IsPaused);
+
+        m_manager.UnpauseChannel(AudioManager.CHANNEL_MUSIC, 1.5f);
+        Assert.True(source.IsPlaying);
+        m_world.Host.RunSeconds(0.75f);
+        Assert.InRange(source.Volume, 0.35f, 0.45f);
+        m_world.Host.RunSeconds(0.8f);
+        Assert.Equal(0.8f, source.Volume);
+        Assert.False(channel.GetChannelPaused());
+    }
+
+    [Fact]
+    public void UnpauseOverTime_AfterAnInstantPause_ResumesTheSource()
+    {
+        var source = m_manager.GetAudioSourceForChannel(AudioManager.CHANNEL_MUSIC);
+        m_manager.Play(TestAudioSetup.Clip("theme", 20f), AudioManager.CHANNEL_MUSIC);
+
+        m_manager.PauseChannel(AudioManager.CHANNEL_MUSIC);
+        m_manager.UnpauseChannel(AudioManager.CHANNEL_MUSIC, 1.5f);
+        m_world.Host.RunSeconds(0.1f);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1f, source.Volume);
+    }
+
+    [Fact]
+    public void SetLooping_SetsTheChannelSourcesLoopFlag()
+    {
+        m_manager.SetLooping(AudioManager.CHANNEL_MUSIC, true);
+        Assert.True(m_manager.GetAudioSourceForChannel(AudioManager.CHANNEL_MUSIC).Loop);
+        m_manager.SetLooping(AudioManager.CHANNEL_MUSIC, false);
+        Assert.False(m_manager.GetAudioSourceForChannel(AudioManager.CHANNEL_MUSIC).Loop);
+    }
+
+    [Theory]
+    [InlineData(true, "All")]
+    [InlineData(false, "SfxOnly")]
+    public void AdHandlers_SilenceEverything_ThenGiveTheSwitchesBackTheirSnapshot(bool music, string afterwards)
+    {
+        m_manager.MusicEnabled = music;
+
+        m_manager.HandleAdStartedShow();
+        Assert.Equal("None", m_setup.Mixer.TargetSnapshot!.Name);
+        m_manager.HandleAdShown("rewarded");
+        Assert.Equal(afterwards, m_setup.Mixer.TargetSnapshot!.Name);
+        m_manager.MuteForAds();
+        Assert.Equal("None", m_setup.Mixer.TargetSnapshot!.Name);
+        m_manager.HandleAdFailedShow();
+        Assert.Equal(afterwards, m_setup.Mixer.TargetSnapshot!.Name);
+    }
+
+    [Fact]
+    public void Initialise_OnTheNextRun_StartsFromTheSavedSwitches()
+    {
+        m_manager.MusicEnabled = false;
+        using var next = m_world.Restart().StartCore();
+        var setup = new TestAudioSetup();
+        var manager = new AudioManager();
+        manager.Initialise(setup);
+
+        Assert.Equal((false, true), (manager.MusicEnabled, manager.SFXEnabled));
+        Assert.Equal("SfxOnly", setup.Mixer.TargetSnapshot!.Name);
+    }
+
     public class WithTwoGroups
     {
         [Fact]

@@ -27,7 +27,7 @@ public sealed partial class Bootstrap : BaseBehaviour
     static Bootstrap() => StaticState.Register(() => s_instance = null);
 
     /// <summary>Provider of the core pop-up templates and the core canvas.</summary>
-    public CoreUI.IDelegate? m_coreUIInterface;
+    public CoreUIInterface? m_coreUIInterface;
 
     /// <summary>Provider of the project's own save buckets.</summary>
     public SaveDataInterface? m_saveDataInterface;
