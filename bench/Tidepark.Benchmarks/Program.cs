@@ -5,13 +5,15 @@ namespace Tidepark.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- --filter '*'</c>;
-/// <c>-- render [host options]</c> runs the windowed rendering benchmark instead.
+/// <c>-- render [host options]</c> runs the windowed rendering benchmark instead, <c>-- coldload [runs]</c>
+/// the first scene load of fresh processes.
 /// </summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render") RenderBenchmark.Run(args[1..]);
+        else if (args.Length > 0 && args[0] == "coldload") Data.ColdLoadBenchmark.Run(args[1..]);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

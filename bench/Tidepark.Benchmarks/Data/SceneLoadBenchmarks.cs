@@ -94,7 +94,7 @@ public class SceneLoadBenchmarks
         return n;
     }
 
-    static string PieceTemplate() => """
+    internal static string PieceTemplate() => """
         {
           objects: [
             {
@@ -111,7 +111,7 @@ public class SceneLoadBenchmarks
         }
         """;
 
-    static string SceneText()
+    internal static string SceneText()
     {
         var text = new StringBuilder("// generated benchmark scene\n{\n  objects: [\n");
         for (int i = 0; i < 60; i++)

@@ -122,7 +122,7 @@ internal sealed partial class ContentStore
         object? asset;
         if (DataAssetAttribute.IsOn(type))
         {
-            asset = LoadDataAsset(path, out var file);
+            asset = LoadDataAsset(path, type, out var file);
             if (asset != null && !type.IsInstanceOfType(asset))
                 throw new InvalidCastException($"{Display(file!)} holds a {asset.GetType().Name}, where a {type.Name} is wanted");
         }
@@ -137,11 +137,11 @@ internal sealed partial class ContentStore
     }
 
     /// <summary>The data asset at the content path, of whichever type its file names, or null when no such file exists.</summary>
-    public object? LoadDataAsset(string path) => LoadDataAsset(path, out _);
+    public object? LoadDataAsset(string path) => LoadDataAsset(path, null, out _);
 
     // A data asset file is one asset whichever type asks for it.
-    object? LoadDataAsset(string path, out string? file) =>
-        Load(typeof(DataAssetAttribute), path, s_dataExtensions, BuildDataAsset, allowPart: false, out file);
+    object? LoadDataAsset(string path, Type? expected, out string? file) =>
+        Load(typeof(DataAssetAttribute), path, s_dataExtensions, full => BuildDataAsset(full, expected), allowPart: false, out file);
 
     object? Load(Type key, string path, string[] extensions, Func<string, object> load, bool allowPart, out string? file)
     {
@@ -164,14 +164,14 @@ internal sealed partial class ContentStore
         return asset;
     }
 
-    object BuildDataAsset(string full)
+    object BuildDataAsset(string full, Type? expected)
     {
         if (m_loadingAssets.Contains(full))
             throw new InvalidDataException($"data asset '{Display(full)}' names itself ({string.Join(" -> ", m_loadingAssets.Select(Display))} -> {Display(full)})");
         m_loadingAssets.Add(full);
         try
         {
-            var value = DataCompiler.CompileAsset(File.ReadAllText(full), Display(full), this);
+            var value = DataCompiler.CompileAsset(File.ReadAllText(full), Display(full), this, expected);
             var context = new BuildContext(World, this);
             var asset = value.Evaluate(context, null)!;
             context.Finish();

@@ -7,9 +7,13 @@ namespace Tidepark.Engine.Data;
 internal sealed class BuildContext
 {
     readonly Dictionary<string, SceneObject> m_ids = new(StringComparer.Ordinal);
-    readonly List<(Component Component, ComponentSpec Spec)> m_pendingComponents = new();
-    readonly List<(SceneObject Root, OverrideSpec Spec)> m_pendingOverrides = new();
-    readonly List<(HandlerBinding Binding, DataNode Node)> m_bindings = new();
+    // Pairs kept in parallel lists of reference types, whose list code the runtime ships compiled.
+    readonly List<Component> m_pendingComponents = new();
+    readonly List<ComponentSpec> m_pendingComponentSpecs = new();
+    readonly List<SceneObject> m_pendingOverrideRoots = new();
+    readonly List<OverrideSpec> m_pendingOverrides = new();
+    readonly List<HandlerBinding> m_bindings = new();
+    readonly List<DataNode> m_bindingNodes = new();
 
     public BuildContext(World world, ContentStore? store)
     {
@@ -22,11 +26,23 @@ internal sealed class BuildContext
 
     public void Register(string id, SceneObject obj) => m_ids[id] = obj;
 
-    public void AddPendingComponent(Component component, ComponentSpec spec) => m_pendingComponents.Add((component, spec));
+    public void AddPendingComponent(Component component, ComponentSpec spec)
+    {
+        m_pendingComponents.Add(component);
+        m_pendingComponentSpecs.Add(spec);
+    }
 
-    public void AddPendingOverride(SceneObject root, OverrideSpec spec) => m_pendingOverrides.Add((root, spec));
+    public void AddPendingOverride(SceneObject root, OverrideSpec spec)
+    {
+        m_pendingOverrideRoots.Add(root);
+        m_pendingOverrides.Add(spec);
+    }
 
-    public void AddBinding(HandlerBinding binding, DataNode node) => m_bindings.Add((binding, node));
+    public void AddBinding(HandlerBinding binding, DataNode node)
+    {
+        m_bindings.Add(binding);
+        m_bindingNodes.Add(node);
+    }
 
     public SceneObject ResolveObject(string id, string? childPath, DataNode node)
     {
@@ -38,12 +54,12 @@ internal sealed class BuildContext
     /// <summary>Sets every member, then applies overrides in file order, then checks handler bindings.</summary>
     public void Finish()
     {
-        foreach (var (component, spec) in m_pendingComponents) spec.ApplyMembers(component, this);
-        foreach (var (root, spec) in m_pendingOverrides) spec.Apply(root, this);
-        foreach (var (binding, node) in m_bindings)
+        for (int i = 0; i < m_pendingComponents.Count; i++) m_pendingComponentSpecs[i].ApplyMembers(m_pendingComponents[i], this);
+        for (int i = 0; i < m_pendingOverrides.Count; i++) m_pendingOverrides[i].Apply(m_pendingOverrideRoots[i], this);
+        for (int i = 0; i < m_bindings.Count; i++)
         {
-            var problem = binding.FindProblem();
-            if (problem != null) throw node.Error(problem);
+            var problem = m_bindings[i].FindProblem();
+            if (problem != null) throw m_bindingNodes[i].Error(problem);
         }
     }
 }

@@ -26,7 +26,9 @@ internal sealed partial class DataCompiler
         if (type == typeof(bool)) return node.Kind == DataKind.Bool ? new ConstantValue(node, node.Bool) : throw Mismatch(node, what, type);
         if (type.IsPrimitive || type == typeof(decimal)) return new ConstantValue(node, Number(node, type, what));
         if (type.IsEnum) return new ConstantValue(node, EnumValue(node, type, what));
-        Span<float> v = stackalloc float[4];
+        // A scratch array, not stackalloc: a method with stackalloc skips the quick first compile,
+        // and this one is large and runs on every first load.
+        var v = m_floats;
         if (type == typeof(Vector2)) { Floats(node, 2, 2, what, type, v); return new ConstantValue(node, new Vector2(v[0], v[1])); }
         if (type == typeof(Vector3)) { Floats(node, 3, 3, what, type, v); return new ConstantValue(node, new Vector3(v[0], v[1], v[2])); }
         if (type == typeof(Vector4)) { Floats(node, 4, 4, what, type, v); return new ConstantValue(node, new Vector4(v[0], v[1], v[2], v[3])); }
@@ -139,7 +141,7 @@ internal sealed partial class DataCompiler
     }
 
     /// <summary>Reads a list of <paramref name="min"/> to <paramref name="max"/> numbers into <paramref name="values"/>; returns the count.</summary>
-    static int Floats(DataNode node, int min, int max, string what, Type type, Span<float> values)
+    static int Floats(DataNode node, int min, int max, string what, Type type, float[] values)
     {
         if (node.Kind != DataKind.Array || node.Items!.Count < min || node.Items.Count > max)
             throw node.Error($"{what} expects a {type.Name} as a list of {(min == max ? min.ToString() : $"{min} or {max}")} numbers, found {node.Describe()}");
@@ -152,7 +154,7 @@ internal sealed partial class DataCompiler
         return node.Items.Count;
     }
 
-    static Color ColorValue(DataNode node, string what)
+    Color ColorValue(DataNode node, string what)
     {
         if (node.Kind == DataKind.String)
         {
@@ -160,7 +162,7 @@ internal sealed partial class DataCompiler
             throw node.Error($"{what}: '{node.Text}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
         }
         if (node.Kind != DataKind.Array) throw Mismatch(node, what, typeof(Color));
-        Span<float> v = stackalloc float[4];
+        var v = m_floats;
         int count = Floats(node, 3, 4, what, typeof(Color), v);
         return new Color(v[0], v[1], v[2], count == 4 ? v[3] : 1f);
     }

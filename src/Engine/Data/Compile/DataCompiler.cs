@@ -24,6 +24,8 @@ internal sealed partial class DataCompiler
     readonly Dictionary<string, DataNode> m_ids = new(StringComparer.Ordinal);
     readonly List<ReferenceValue> m_references = new();
 
+    readonly float[] m_floats = new float[4];
+
     // A data asset holds no objects, so nothing in it can be referenced.
     bool m_asset;
 

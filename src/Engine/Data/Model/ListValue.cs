@@ -16,7 +16,8 @@ internal sealed class ListValue : ValueSpec
 
     public override object? Evaluate(BuildContext context, object? current)
     {
-        var list = (IList)Activator.CreateInstance(m_listType, m_items.Length)!;
+        // The parameterless constructor: creating with a capacity goes through a reflection stub compiled on first use.
+        var list = (IList)Activator.CreateInstance(m_listType)!;
         for (int i = 0; i < m_items.Length; i++) list.Add(m_items[i].Evaluate(context, null));
         return list;
     }

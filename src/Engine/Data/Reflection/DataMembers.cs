@@ -54,9 +54,19 @@ internal static class DataMembers
 {
     const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static readonly ConcurrentDictionary<(Type, string), DataMemberInfo?> s_cache = new();
+    // One table per type, keyed by reference types only: a first load then runs collection code the
+    // runtime ships precompiled, instead of compiling a specialisation for a tuple key.
+    static readonly ConcurrentDictionary<Type, Dictionary<string, DataMemberInfo?>> s_byType = new();
 
-    public static DataMemberInfo? Find(Type type, string name) => s_cache.GetOrAdd((type, name), key => Scan(key.Item1, key.Item2));
+    public static DataMemberInfo? Find(Type type, string name)
+    {
+        var members = s_byType.GetOrAdd(type, _ => new Dictionary<string, DataMemberInfo?>(StringComparer.Ordinal));
+        lock (members)
+        {
+            if (!members.TryGetValue(name, out var member)) members[name] = member = Scan(type, name);
+            return member;
+        }
+    }
 
     static DataMemberInfo? Scan(Type type, string name)
     {

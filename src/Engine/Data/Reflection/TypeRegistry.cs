@@ -9,18 +9,23 @@ namespace Tidepark.Engine.Data;
 /// </summary>
 internal static class TypeRegistry
 {
-    sealed class Index
-    {
-        public readonly Dictionary<string, List<Type>> Components = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, List<Type>> Assets = new(StringComparer.Ordinal);
-    }
-
     static readonly object s_lock = new();
     static readonly List<Assembly> s_registered = new();
-    static Index? s_index;
+    // Built on first use, each on its own: a first scene needs only components.
+    static Dictionary<string, List<Type>>? s_components;
+    static Dictionary<string, List<Type>>? s_assets;
     static bool s_referencesLoaded;
 
-    static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (s_lock) s_index = null; };
+    static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Forget();
+
+    static void Forget()
+    {
+        lock (s_lock)
+        {
+            s_components = null;
+            s_assets = null;
+        }
+    }
 
     /// <summary>Makes the types of <paramref name="assembly"/> nameable in data.</summary>
     public static void Register(Assembly assembly)
@@ -29,8 +34,8 @@ internal static class TypeRegistry
         {
             if (s_registered.Contains(assembly)) return;
             s_registered.Add(assembly);
-            s_index = null;
         }
+        Forget();
     }
 
     /// <summary>The component type of that name (abstract ones included, for references); null with a reason when there is none or several.</summary>
@@ -66,30 +71,30 @@ internal static class TypeRegistry
     {
         lock (s_lock)
         {
-            s_index ??= Scan();
-            return (assets ? s_index.Assets : s_index.Components).GetValueOrDefault(name);
+            var map = assets ? s_assets ??= Scan(IsDataAsset) : s_components ??= Scan(IsComponent);
+            return map.GetValueOrDefault(name);
         }
     }
 
-    static Index Scan()
+    static bool IsComponent(Type type) => type != typeof(Component) && typeof(Component).IsAssignableFrom(type);
+
+    static bool IsDataAsset(Type type) => type.IsClass && !typeof(Component).IsAssignableFrom(type) && type.IsDefined(typeof(DataAssetAttribute), inherit: true);
+
+    static Dictionary<string, List<Type>> Scan(Func<Type, bool> wanted)
     {
-        var index = new Index();
+        var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var engine = typeof(Component).Assembly;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies().Concat(s_registered).Distinct())
         {
             if (assembly.IsDynamic || !References(assembly, engine)) continue;
             foreach (var type in TypesOf(assembly))
             {
-                if (type.IsGenericTypeDefinition) continue;
-                Dictionary<string, List<Type>> map;
-                if (type != typeof(Component) && typeof(Component).IsAssignableFrom(type)) map = index.Components;
-                else if (type.IsDefined(typeof(DataAssetAttribute), inherit: true)) map = index.Assets;
-                else continue;
+                if (type.IsGenericTypeDefinition || !wanted(type)) continue;
                 Add(map, type.Name, type);
                 if (type.FullName != null && type.FullName != type.Name) Add(map, type.FullName.Replace('+', '.'), type);
             }
         }
-        return index;
+        return map;
     }
 
     static void Add(Dictionary<string, List<Type>> map, string key, Type type)

@@ -10,8 +10,10 @@ internal sealed class DataParser
 {
     readonly string m_text;
     readonly string m_file;
-    // The key path to the value being parsed, turned into text only for an error.
-    readonly List<(string? Key, int Index)> m_path = new();
+    // The key path to the value being parsed (a key, or null and an index), turned into text only
+    // for an error. Two lists of shared element types keep a first parse from compiling list code.
+    readonly List<string?> m_pathKeys = new();
+    readonly List<int> m_pathIndexes = new();
     readonly Dictionary<string, string> m_names = new(StringComparer.Ordinal);
     readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> m_nameLookup;
     int m_pos;
@@ -45,8 +47,9 @@ internal sealed class DataParser
     ContentException ErrorAt(int line, int column, string reason)
     {
         var text = new System.Text.StringBuilder();
-        foreach (var (key, index) in m_path)
+        for (int i = 0; i < m_pathKeys.Count; i++)
         {
+            var (key, index) = (m_pathKeys[i], m_pathIndexes[i]);
             if (key == null) text.Append('[').Append(index).Append(']');
             else text.Append(text.Length == 0 ? "" : ".").Append(key);
         }
@@ -89,7 +92,7 @@ internal sealed class DataParser
     DataNode ParseValue()
     {
         if (m_pos >= m_text.Length) throw Error("expected a value but found end of file");
-        if (m_path.Count > MAX_DEPTH) throw Error($"values are nested more than {MAX_DEPTH} deep");
+        if (m_pathKeys.Count > MAX_DEPTH) throw Error($"values are nested more than {MAX_DEPTH} deep");
         char c = m_text[m_pos];
         int line = m_line, column = Column;
         switch (c)
@@ -113,6 +116,18 @@ internal sealed class DataParser
         throw Error($"expected a value but found {Found()}");
     }
 
+    void Enter(string? key, int index)
+    {
+        m_pathKeys.Add(key);
+        m_pathIndexes.Add(index);
+    }
+
+    void Leave()
+    {
+        m_pathKeys.RemoveAt(m_pathKeys.Count - 1);
+        m_pathIndexes.RemoveAt(m_pathIndexes.Count - 1);
+    }
+
     DataNode ParseObject()
     {
         var node = DataNode.Object(m_file, m_line, Column);
@@ -134,9 +149,9 @@ internal sealed class DataParser
             if (m_pos >= m_text.Length || m_text[m_pos] != ':') throw Error($"expected ':' after key '{key}' but found {Found()}");
             m_pos++;
             SkipSpace();
-            m_path.Add((key, -1));
+            Enter(key, -1);
             var value = ParseValue();
-            m_path.RemoveAt(m_path.Count - 1);
+            Leave();
             value.Parent = node;
             value.Key = key;
             node.Members!.Add(new DataMember(key, keyLine, keyColumn, value));
@@ -157,9 +172,9 @@ internal sealed class DataParser
             SkipSpace();
             if (m_pos >= m_text.Length) throw Error("expected a value or ']' but found end of file");
             if (m_text[m_pos] == ']') { m_pos++; return node; }
-            m_path.Add((null, node.Items!.Count));
+            Enter(null, node.Items!.Count);
             var value = ParseValue();
-            m_path.RemoveAt(m_path.Count - 1);
+            Leave();
             value.Parent = node;
             value.Index = node.Items.Count;
             node.Items.Add(value);
