@@ -6,6 +6,7 @@ using MDHaptics.Haptics;
 using MDUserInterface;
 using Tidepark.Engine;
 using Tidepark.Engine.Animation;
+using Tidepark.Engine.Platform;
 using Tidepark.Game.Tests.Core;
 using Xunit;
 
@@ -143,6 +144,41 @@ public class PopUpSettingsTests : IDisposable
         Assert.False(popup.SceneObject.IsAlive);
         Assert.Equal(0, PopUpBase.NumPopupsActive());
         Assert.Equal(new[] { "positive", "negative", "negative" }, s.Played);
+    }
+
+    [Theory]
+    [InlineData(InternetReachability.NotReachable, true, new[] { "positive", "negative" })]
+    [InlineData(InternetReachability.ViaCarrierDataNetwork, false, new[] { "positive", "positive" })]
+    public void OnEmailPressed_Offline_OpensTheInfoPopUpWithItsOwnText(InternetReachability reachability, bool opensInfo, string[] played)
+    {
+        var s = Start();
+        s.World.World.Application.ReachabilityOverride = reachability;
+        var popup = Open(s);
+
+        popup.OnEmailPressed();
+
+        var info = s.Canvas.SceneObject.GetComponentInChildren<PopUpInfo>();
+        Assert.Equal(opensInfo, info != null);
+        Assert.Equal(opensInfo ? 2 : 1, PopUpBase.NumPopupsActive());
+        if (info != null) Assert.StartsWith("You seem to be offline", info.m_bodyText!.Content);
+        Assert.Equal(played, s.Played);
+    }
+
+    [Fact]
+    public void InfoPopUp_FromTheShippedTemplate_ShowsTheGivenText_AndItsOkButtonClosesItThroughTheOutro()
+    {
+        var s = Start();
+        int closed = 0;
+        Mardle.ShowPopUpInfo(() => closed++, "Level saved");
+        var info = s.Canvas.SceneObject.GetComponentInChildren<PopUpInfo>()!;
+        s.World.Frames(30);
+        Assert.Equal("Level saved", info.m_bodyText!.Content);
+
+        s.Click(info.Transform.Find("Panel/OkButton")!.SceneObject);
+        Assert.Equal(0, closed);
+        s.World.Frames(30);
+
+        Assert.Equal((1, false), (closed, info.SceneObject.IsAlive));
     }
 
     [Theory]

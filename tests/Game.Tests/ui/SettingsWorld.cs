@@ -1,6 +1,7 @@
 using System.Numerics;
 using MDAudio;
 using MDCore;
+using MDCore.Interface;
 using MDCore.UI;
 using MDHaptics.Haptics;
 using Tidepark.Engine;
@@ -14,19 +15,11 @@ namespace Tidepark.Game.Tests.UI;
 /// <summary>
 /// A world on the real content with the services the settings pop-up talks to: save store, audio
 /// manager (test mixer, real button clicks), optionally haptics, and a 1080 x 1920 core canvas with
-/// an event system, as the Main scene gives them.
+/// an event system, and the shipped core pop-up templates, as the Main scene gives them.
 /// </summary>
 public sealed class SettingsWorld
 {
     public static readonly string Content = ContentLocator.Find(AppContext.BaseDirectory);
-
-    sealed class CanvasProvider : CoreUI.IDelegate
-    {
-        public Canvas? Canvas;
-        public Template? GetInfoPopUp() => null;
-        public Template? GetForceConnectionPopUp() => null;
-        public Canvas? GetCanvas() => Canvas;
-    }
 
     public SettingsWorld(CoreWorld world, bool haptics = true)
     {
@@ -37,8 +30,12 @@ public sealed class SettingsWorld
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
+        Provider = new SceneObject("CoreUI").AddComponent<CoreUIInterface>();
+        Provider.m_canvas = Canvas;
+        Provider.m_infoPopUp = Resources.Load<Template>("Layouts/Popups/PopUpInfo");
+        Provider.m_forceConnectionPopUp = Resources.Load<Template>("Layouts/Popups/PopUpForceConnection");
         var coreUI = new CoreUI();
-        coreUI.Initialise(new CanvasProvider { Canvas = Canvas });
+        coreUI.Initialise(Provider);
         world.StartCore(coreUI);
 
         Audio = new TestAudioSetup();
@@ -59,6 +56,7 @@ public sealed class SettingsWorld
 
     public CoreWorld World { get; }
     public Canvas Canvas { get; }
+    public CoreUIInterface Provider { get; }
     public TestAudioSetup Audio { get; }
     public AudioManager AudioManager { get; }
 
