@@ -26,7 +26,12 @@ public class TrackObject : Component
     [NonSerialized] public bool m_alternativerPath;
     [NonSerialized] public Track? m_curretTrack;
 
+    [NonSerialized] Vector3 m_stepStart;
+
     public Rigidbody? Body => m_body;
+
+    /// <summary>How far the rider has moved since its current physics step began.</summary>
+    public Vector3 StepDisplacement => Transform.Position - m_stepStart;
 
     protected override void OnCreate()
     {
@@ -34,7 +39,21 @@ public class TrackObject : Component
         m_animator = GetComponentInChildren<UIAnimator>(includeInactive: true);
     }
 
-    protected override void OnPhysicsStep() => RideRails();
+    protected override void OnPhysicsStep()
+    {
+        BeginStep();
+        RideRails();
+    }
+
+    /// <summary>Notes where the rider stands as its step begins, so contacts can tell who moved.</summary>
+    protected void BeginStep() => m_stepStart = Transform.Position;
+
+    /// <summary>Puts a rider that something moved after the simulation back on its rails, body included.</summary>
+    public void SnapAfterPush()
+    {
+        RideRails();
+        if (m_body != null) m_body.Position = Transform.Position;
+    }
 
     /// <summary>Snap, wheels, facing and carriage: the rider's step on the rails.</summary>
     protected void RideRails()

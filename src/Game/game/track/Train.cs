@@ -37,6 +37,7 @@ public class Train : TrackObject
 
     protected override void OnPhysicsStep()
     {
+        BeginStep();
         bool moved = Drag();
         RideRails();
         // The drag's move target would carry the body off the rails; the snapped pose is the last word.

@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Numerics;
+using Tidepark.Engine.Physics;
+
+/// <summary>
+/// A coloured wagon. Trains push it through contacts: it keeps the spacing it had with the other
+/// body when their contact began, sliding along its own axis. Delivered, it slides into the target's
+/// slot and leaves the rails for good.
+/// </summary>
+public partial class Cargo : TrackObject
+{
+    const float DELIVERY_SECONDS = 0.6f;
+
+    public Objective.FinishColor m_finishColour;
+
+    /// <summary>Origin distance to the other body when the latest contact began.</summary>
+    [NonSerialized] public float m_collisionDistance;
+
+    /// <summary>Set when the delivery slide starts; the wagon then leaves the rails for good.</summary>
+    [NonSerialized] public bool m_endAnimation;
+
+    public Objective.FinishColor Color => m_finishColour;
+
+    protected override void OnPhysicsStep()
+    {
+        if (m_endAnimation) return;
+        BeginStep();
+        m_pushedBy = null;
+        RideRails();
+        if (m_body != null) m_body.Position = Transform.Position;
+    }
+
+    /// <summary>Starts the delivery slide to <paramref name="pos"/>.</summary>
+    public void GoPosition(Vector3 pos)
+    {
+        m_endAnimation = true;
+        StartRoutine(GoPositionCoor(pos));
+    }
+
+    /// <summary>The delivery slide: a straight line to <paramref name="endpos"/> over 0.6 s of frames.</summary>
+    public IEnumerator GoPositionCoor(Vector3 endpos)
+    {
+        var start = Transform.Position;
+        float elapsed = 0f;
+        while (elapsed < DELIVERY_SECONDS)
+        {
+            Transform.Position = Vector3.Lerp(start, endpos, elapsed / DELIVERY_SECONDS);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        Transform.Position = endpos;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tidepark.Engine;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Railway;
+
+public class CargoTests : IDisposable
+{
+    readonly RiderFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    Train Drag(Train train, float seconds, float ahead = 3f)
+    {
+        m_fixture.Press(train.Transform.Position);
+        m_fixture.Steps(1);
+        for (int i = 0; i < seconds * 50; i++)
+        {
+            m_fixture.Point(train.Transform.Position + train.Transform.Forward * ahead);
+            m_fixture.Steps(1);
+        }
+        m_fixture.Release();
+        m_fixture.Steps(1);
+        return train;
+    }
+
+    static float Gap(TrackObject a, TrackObject b) => Vector3.Distance(a.Transform.Position, b.Transform.Position);
+
+    [Fact]
+    public void TrainPushesAChain_EachWagonKeepsItsSpacing_BackingAwayLeavesThemStanding()
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(16));
+        m_fixture.Layout.Activate();
+        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
+        var first = m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
+        var second = m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f));
+
+        Drag(train, 3f);
+
+        Assert.True(second.Transform.Position.Z > 6.5f, $"chain only reached {second.Transform.Position.Z}");
+        Assert.True(Gap(train, first) > 0.84f, $"train {Gap(train, first)}");
+        Assert.True(Gap(first, second) > 0.84f, $"wagons {Gap(first, second)}");
+        var resting = second.Transform.Position;
+
+        Drag(train, 1f, ahead: -3f);
+
+        Assert.Equal(resting, second.Transform.Position);
+        Assert.True(Gap(train, first) > 1f, $"train at {train.Transform.Position}, first at {first.Transform.Position}");
+    }
+
+    [Fact]
+    public void AChainAtTheEndOfTheLine_StopsTheTrainInsteadOfLettingItThrough()
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(5));
+        m_fixture.Layout.Activate();
+        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
+        var first = m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
+        var last = m_fixture.AddRider<Cargo>("Last", new Vector3(0, 0, 4f));
+
+        Drag(train, 3f);
+
+        Assert.Equal(5f, last.Transform.Position.Z, 3);
+        Assert.True(Gap(first, last) > 0.85f, $"wagons overlap: {Gap(first, last)}");
+        Assert.True(Gap(train, first) > 0.85f, $"train drove into the wagon: {Gap(train, first)}");
+    }
+
+    [Fact]
+    public void GoPosition_SlidesInAStraightLineOverSixTenthsOfASecond_AndLeavesTheRails()
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(8));
+        m_fixture.Layout.Activate();
+        var wagon = m_fixture.AddRider<Cargo>("Wagon", new Vector3(0, 0, 2));
+        m_fixture.Steps(1);
+        var slot = new Vector3(3, 0, 2);
+
+        wagon.GoPosition(slot);
+        m_fixture.Steps(15);       // 0.3 s
+        Assert.Equal(1.5f, wagon.Transform.Position.X, 1);
+        m_fixture.Steps(16);
+
+        Assert.Equal(slot, wagon.Transform.Position);
+        m_fixture.Steps(5);
+        Assert.Equal(slot, wagon.Transform.Position);   // no longer pulled back onto the line
+    }
+}

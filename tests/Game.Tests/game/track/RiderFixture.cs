@@ -1,0 +1,82 @@
+using System.Numerics;
+using MDCore;
+using MDHaptics.Haptics;
+using Tidepark.Engine;
+using Tidepark.Engine.Physics;
+using Tidepark.Engine.Rendering;
+using Tidepark.Game.Tests.Core;
+
+namespace Tidepark.Game.Tests.Railway;
+
+/// <summary>
+/// A world for riders: one physics step per frame, a camera looking down the +Z line, a ground the
+/// pointer ray hits, and haptics switched on so bumps and pulses can be counted.
+/// </summary>
+public sealed class RiderFixture : IDisposable
+{
+    public RiderFixture()
+    {
+        World = new CoreWorld().StartCore();
+        World.Host.FrameTime = Time.FixedDeltaTime;
+        var haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
+        haptics.Initialise();
+        Umbrella.Instance.InitialiseHapticsUmbrella(haptics);
+
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MAIN_TAG };
+        cameraObject.Transform.Position = new Vector3(0, 14, -4);
+        cameraObject.Transform.LookAt(new Vector3(0, 0, 4));
+        Camera = cameraObject.AddComponent<Camera>();
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+        Layout = new TrackLayout();
+        GameManager.InputEnabled = true;
+    }
+
+    public CoreWorld World { get; }
+    public Camera Camera { get; }
+    public TrackLayout Layout { get; }
+
+    public void Steps(int n) => World.Frames(n);
+
+    public static int Pulses => CameraShake.Count;
+
+    public T AddRider<T>(string name, Vector3 position, float yaw = 0f, float length = 0.9f) where T : TrackObject, new()
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, length);
+        var rider = obj.AddComponent<T>();
+        rider.m_front = Wheel(obj, "Front", 0.35f);
+        rider.m_back = Wheel(obj, "Back", -0.35f);
+        obj.SetActive(true);
+        return rider;
+    }
+
+    static TrackWheels Wheel(SceneObject rider, string name, float z)
+    {
+        var wheel = new SceneObject(name, rider.Transform);
+        wheel.Transform.LocalPosition = new Vector3(0, 0, z);
+        return wheel.AddComponent<TrackWheels>();
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Press(Vector3 world) => World.Host.Input.Press(ScreenOf(world));
+
+    public void Point(Vector3 world) => World.Host.Input.Move(ScreenOf(world));
+
+    public void Release() => World.Host.Input.Release();
+
+    public void Dispose() => World.Dispose();
+}

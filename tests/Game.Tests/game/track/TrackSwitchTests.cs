@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tidepark.Engine;
+using Tidepark.Engine.Physics;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Railway;
+
+public class TrackSwitchTests : IDisposable
+{
+    readonly RiderFixture m_fixture = new();
+    readonly Track m_turnout;
+    readonly TrackSwitch m_switch;
+
+    public TrackSwitchTests()
+    {
+        var layout = m_fixture.Layout;
+        layout.AddTrack("Approach", Vector3.Zero, 0, TrackLayout.Line(2));
+        m_turnout = layout.AddTrack("Turnout", new Vector3(0, 0, 2), 0, TrackLayout.Line(4), TrackLayout.Arc(6, 40));
+        var switchObject = new SceneObject("Switch", m_turnout.Transform);
+        var trigger = switchObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1, 1, 1.5f);
+        m_switch = switchObject.AddComponent<TrackSwitch>();
+        m_switch.m_track = m_turnout;
+        var lever = new SceneObject("Lever", switchObject.Transform);
+        lever.Transform.LocalPosition = new Vector3(-3, 0.3f, 0.5f);
+        lever.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.6f, 0.4f);
+        m_switch.m_lever = lever.Transform;
+    }
+
+    public void Dispose() => m_fixture.Dispose();
+
+    Vector3 RideThrough()
+    {
+        var rider = m_fixture.AddRider<TrackObject>("Rider", new Vector3(0, 0, 0.5f));
+        for (int i = 0; i < 90; i++)
+        {
+            rider.Transform.Position += rider.Transform.Forward * 0.05f;
+            m_fixture.Steps(1);
+        }
+        return rider.Transform.Position;
+    }
+
+    void ClickLever(Vector2? releaseOffset = null)
+    {
+        var at = m_fixture.ScreenOf(m_switch.m_lever!.Position);
+        m_fixture.World.Host.Input.Press(at);
+        m_fixture.Steps(1);
+        m_fixture.World.Host.Input.Release(at + (releaseOffset ?? Vector2.Zero));
+        m_fixture.Steps(1);
+    }
+
+    [Fact]
+    public void RiderFromTheStem_TakesTheMainRouteByDefault()
+    {
+        m_fixture.Layout.Activate();
+        var end = RideThrough();
+        Assert.Equal(0f, end.X, 3);
+        Assert.False(m_turnout.IsAlternativeActive);
+    }
+
+    [Fact]
+    public void ClickOnTheLever_SendsTheNextRiderFromTheStemDownTheBranch_AndShowsIt()
+    {
+        m_fixture.Layout.Activate();
+        m_fixture.Steps(1);
+        float leverBefore = m_switch.m_lever!.LocalEulerAngles.Z;
+
+        ClickLever();
+
+        Assert.True(m_turnout.IsAlternativeActive);
+        Assert.NotEqual(leverBefore, m_switch.m_lever.LocalEulerAngles.Z, 2);
+        var end = RideThrough();
+        Assert.True(end.X > 0.5f, $"rider stayed on the main route at {end}");
+        var branch = m_turnout.Transform.TransformPoint(m_turnout.m_bendySplineAlt!.PositionAt(m_turnout.m_bendySplineAlt.NearestParameter(end - m_turnout.Transform.Position)));
+        Assert.True(Vector3.Distance(branch, end) < 1e-3f);
+    }
+
+    [Fact]
+    public void PressOnTheLeverReleasedAfterADrag_IsNoClick_NorIsAClickWhileInputIsOff()
+    {
+        m_fixture.Layout.Activate();
+        m_fixture.Steps(1);
+
+        ClickLever(new Vector2(0, 120));
+        Assert.False(m_turnout.IsAlternativeActive);
+
+        GameManager.InputEnabled = false;
+        ClickLever();
+        Assert.False(m_turnout.IsAlternativeActive);
+    }
+
+    [Fact]
+    public void SpringSwitch_ARiderEnteringItsTrigger_ForcesTheRoute()
+    {
+        m_switch.m_forceAlt = true;
+        m_switch.m_useClick = false;
+        m_fixture.Layout.Activate();
+
+        var end = RideThrough();
+
+        Assert.True(m_turnout.IsAlternativeActive);
+        Assert.True(end.X > 0.5f);
+    }
+}

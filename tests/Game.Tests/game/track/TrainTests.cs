@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tidepark.Engine;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Railway;
+
+public class TrainTests : IDisposable
+{
+    readonly RiderFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    Train LineWithTrain(float z = 1f)
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(12));
+        m_fixture.Layout.Activate();
+        return m_fixture.AddRider<Train>("Train", new Vector3(0, 0, z));
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    public void Drag_HeldAhead_SlidesAlongItsAxisSaturatingAt1Point4UnitsPerSecond(float ahead)
+    {
+        var train = LineWithTrain();
+        m_fixture.Press(new Vector3(0.5f, 0, 1));
+        m_fixture.Steps(1);
+        Assert.True(train.m_active);
+        Assert.Equal(1f, train.Transform.Position.Z, 4);   // the press step does not move it
+
+        // Keep the pointer a fixed distance ahead of the train for one second of steps.
+        for (int i = 0; i < 50; i++)
+        {
+            m_fixture.Point(train.Transform.Position + new Vector3(0.5f, 0, ahead));
+            m_fixture.Steps(1);
+        }
+
+        Assert.Equal(2.4f, train.Transform.Position.Z, 2);
+        Assert.Equal(0f, train.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void Drag_PointerBehindTheTrain_PullsItBackwards()
+    {
+        var train = LineWithTrain(z: 4f);
+        m_fixture.Press(new Vector3(0, 0, 4));
+        m_fixture.Steps(1);
+        m_fixture.Point(new Vector3(0, 0, 1));
+        m_fixture.Steps(10);
+        Assert.Equal(4f - 1.4f * 0.2f, train.Transform.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(2.9f, true)]
+    [InlineData(3.1f, false)]
+    public void Press_TakesTheDragOnlyWithinHitDistance(float sideways, bool taken)
+    {
+        var train = LineWithTrain();
+        m_fixture.Press(new Vector3(sideways, 0, 1));
+        m_fixture.Steps(1);
+        Assert.Equal(taken, train.m_active);
+    }
+
+    [Fact]
+    public void Press_BetweenTwoTrains_TheNearerHoldsTheDrag_ReleaseResetsTheSharedMinimum()
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(12));
+        m_fixture.Layout.Activate();
+        var far = m_fixture.AddRider<Train>("Far", new Vector3(0, 0, 5));
+        var near = m_fixture.AddRider<Train>("Near", new Vector3(0, 0, 2));
+
+        m_fixture.Press(new Vector3(0, 0, 3));
+        m_fixture.Steps(1);
+        m_fixture.Point(new Vector3(0, 0, 3.5f));
+        m_fixture.Steps(5);
+
+        Assert.True(near.m_active);
+        Assert.False(far.m_active);
+        Assert.True(near.Transform.Position.Z > 2.05f);
+        Assert.Equal(5f, far.Transform.Position.Z, 4);
+
+        // Once held, the reach no longer applies.
+        m_fixture.Point(new Vector3(0, 0, 11));
+        m_fixture.Steps(5);
+        Assert.True(near.m_active);
+
+        m_fixture.Release();
+        m_fixture.Steps(1);
+        Assert.False(near.m_active);
+        Assert.Equal(float.MaxValue, Train.MinDistance);
+    }
+
+    [Fact]
+    public void InputSwitchClear_TakesNoPress_StopsFollowing_ButAReleaseStillEndsTheDrag()
+    {
+        var train = LineWithTrain();
+        GameManager.InputEnabled = false;
+        m_fixture.Press(new Vector3(0, 0, 1));
+        m_fixture.Steps(1);
+        Assert.False(train.m_active);
+        m_fixture.Release();
+        m_fixture.Steps(1);
+
+        GameManager.InputEnabled = true;
+        m_fixture.Press(new Vector3(0, 0, 1));
+        m_fixture.Steps(1);
+        GameManager.InputEnabled = false;
+        m_fixture.Point(new Vector3(0, 0, 5));
+        m_fixture.Steps(10);
+        Assert.Equal(1f, train.Transform.Position.Z, 4);
+        Assert.True(train.m_active);
+
+        m_fixture.Release();
+        m_fixture.Steps(1);
+        Assert.False(train.m_active);
+        Assert.Equal(float.MaxValue, Train.MinDistance);
+    }
+
+    [Fact]
+    public void Drag_RaisesMouseHitPositionWithTheUnitVectorTowardsTheHit()
+    {
+        var train = LineWithTrain();
+        var seen = new List<Vector3>();
+        GameplayEvents.MouseHitPosition += seen.Add;
+        m_fixture.Press(new Vector3(0, 0, 1));
+        m_fixture.Steps(1);
+        Assert.Empty(seen);
+
+        var origin = train.Transform.Position;
+        m_fixture.Point(new Vector3(0, 0, 5));
+        m_fixture.Steps(1);
+
+        var hit = Assert.Single(seen);
+        Assert.Equal(1f, Vector3.Distance(origin, hit), 3);
+    }
+}
