@@ -2,9 +2,11 @@ using System.Numerics;
 using MDCore;
 using MDHaptics.Haptics;
 using Tidepark.Engine;
+using Tidepark.Engine.Hosting;
 using Tidepark.Engine.Physics;
 using Tidepark.Engine.Rendering;
 using Tidepark.Game.Tests.Core;
+using Tidepark.Game.Tests.Game.Flow;
 
 namespace Tidepark.Game.Tests.Railway;
 
@@ -14,9 +16,20 @@ namespace Tidepark.Game.Tests.Railway;
 /// </summary>
 public sealed class RiderFixture : IDisposable
 {
-    public RiderFixture()
+    readonly FlowWorld? m_flow;
+
+    /// <param name="withFlow">Also bring up the game flow on stand-in level scenes, so a win reaches a real game manager.</param>
+    public RiderFixture(bool withFlow = false)
     {
-        World = new CoreWorld().StartCore();
+        if (withFlow)
+        {
+            m_flow = new FlowWorld().WithLevels("J14", "J15").Start();
+            World = m_flow.Core;
+        }
+        else
+        {
+            World = new CoreWorld(contentRoot: ContentLocator.Find(AppContext.BaseDirectory)).StartCore();
+        }
         World.Host.FrameTime = Time.FixedDeltaTime;
         var haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
         haptics.Initialise();
@@ -78,5 +91,9 @@ public sealed class RiderFixture : IDisposable
 
     public void Release() => World.Host.Input.Release();
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (m_flow != null) m_flow.Dispose();
+        else World.Dispose();
+    }
 }

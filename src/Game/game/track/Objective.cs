@@ -1,0 +1,119 @@
+using System.Numerics;
+using MDCore;
+using MDCore.UI;
+using MDHaptics.Haptics;
+using Tidepark.Engine.Physics;
+using Tidepark.Engine.Rendering;
+
+/// <summary>
+/// A delivery target: a trigger volume of one colour on a child of the target's slot. A wagon of its
+/// colour inside completes it and shows the tick; when every target is complete the level is won
+/// and the wagon that completed the last one slides into its slot.
+/// </summary>
+public partial class Objective : Component
+{
+    public const string ANIM_TICK_INTRO = "Tick-Intro";
+    public const string ANIM_TICK_IDLE = "Tick-Idle";
+    public const string ANIM_TICK_OUTRO = "Tick-Outro";
+
+    // How far towards the camera the tick floats, so wagons never hide it.
+    const float TICK_LIFT = 8f;
+
+    static bool s_completed;
+
+    public FinishColor m_finishColour;
+    public UIAnimator? m_tick;
+    public SceneObject? m_particles;
+
+    [NonSerialized] public bool m_completed;
+    [NonSerialized] public int m_cargoCount;
+
+    static Objective() => StaticState.Register(() => s_completed = false);
+
+    /// <summary>The level has been won; later trigger reports change nothing.</summary>
+    public static bool LevelWon => s_completed;
+
+    public bool IsComplete() => m_completed;
+
+    protected override void OnCreate()
+    {
+        PlaceTickHolder();
+        if (m_tick != null) m_tick.SceneObject.SetActive(false);
+        m_particles?.SetActive(false);
+        ObjectiveTracker.Instance?.RegisterObjective(this);
+        s_completed = false;
+    }
+
+    protected override void OnDestroy() => ObjectiveTracker.Instance?.DeregisterObjective(this);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (s_completed) return;
+        var cargo = MatchingCargo(other);
+        if (cargo == null) return;
+        m_completed = true;
+        bool all = ObjectiveTracker.Instance?.ObjectiveComplete() ?? false;
+        m_particles?.SetActive(true);
+        if (m_tick != null)
+        {
+            // The camera marker may have moved the camera since this target was created.
+            PlaceTickHolder();
+            m_tick.SceneObject.SetActive(true);
+            m_tick.PlayAnimation(ANIM_TICK_INTRO);
+        }
+        m_cargoCount += 1;
+        if (!all)
+        {
+            Mardle.TriggerHaptics(HapticsManager.HapticType.HEAVY);
+            return;
+        }
+        var slot = Transform.Parent ?? Transform;
+        cargo.Transform.Rotation = MathUtil.LookRotation(slot.Forward, slot.Up);
+        cargo.GoPosition(slot.Position);
+        s_completed = true;
+        Mardle.TriggerHaptics(HapticsManager.HapticType.MEDIUM);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (s_completed) return;
+        if (MatchingCargo(other) == null) return;
+        int before = m_cargoCount;
+        m_cargoCount -= 1;
+        if (before != 1) return;
+        m_completed = false;
+        var tick = m_tick;
+        tick?.PlayAnimation(ANIM_TICK_OUTRO, () =>
+        {
+            if (tick.IsAlive) tick.SceneObject.SetActive(false);
+        });
+    }
+
+    Cargo? MatchingCargo(Collider other)
+    {
+        var cargo = other.AttachedRigidbody?.GetComponent<Cargo>();
+        return cargo != null && cargo.Color == m_finishColour ? cargo : null;
+    }
+
+    void PlaceTickHolder()
+    {
+        var holder = m_tick?.Transform.Parent;
+        var root = holder?.Parent;
+        var camera = Camera.Main;
+        if (holder == null || root == null || camera == null) return;
+        var toCamera = camera.Transform.Position - root.Position;
+        if (toCamera.LengthSquared() < 1e-12f) return;
+        holder.Position = root.Position + Vector3.Normalize(toCamera) * TICK_LIFT;
+        var up = camera.Transform.Position - holder.Position;
+        if (up.LengthSquared() < 1e-12f) up = toCamera;
+        holder.Rotation = FromTo(Vector3.UnitY, Vector3.Normalize(up));
+    }
+
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float dot = Vector3.Dot(from, to);
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
+    }
+}
