@@ -19,9 +19,15 @@ ROOT = os.path.join(os.path.dirname(__file__), "..", "..")
 OUT = os.path.join(ROOT, "content", "Scenes", "Main.tpd")
 LIT_OUT = os.path.join(ROOT, "tests", "Desktop.Tests", "Fixtures", "LitScene", "Scenes", "Main.tpd")
 
-# Singleton holders, (id, object name, component type), in initialisation order.
+# Singleton holders, (id, object name, component type, its fields), in initialisation order. The
+# progress counter comes before the game manager, whose start-up loads the level it names; levels
+# past the last one cycle through all forty again.
 SINGLETONS = [
-    ("routines", "RoutineHelper", "RoutineHelper"),
+    ("routines", "RoutineHelper", "RoutineHelper", ""),
+    ("scenario", "ScenarioManager", "MDGameplay.ScenarioManager", 'm_loader: "LOAD_SIMPLE", m_loopedLevelbuffer: 40'),
+    ("progress", "GameProgressManager", "MDGameplay.GameProgressManager", ""),
+    ("screens", "ScreenManager", "MDUserInterface.ScreenManager", ""),
+    ("game", "GameManager", "GameManager", 'm_canvas: { ref: "canvas" }'),
 ]
 
 CAMERA_POSITION = (0.0, 15.0, -10.5)
@@ -114,9 +120,10 @@ def main_scene():
     text += canvas("Canvas", 0, "canvas")
     # Pop-ups of the core open on the core canvas, above the screens.
     text += canvas("CoreCanvas", 100, "coreCanvas", ',\n        { type: "CoreUIInterface", m_canvas: { ref: "coreCanvas" } }')
-    for ident, name, component in SINGLETONS:
-        text += f'    {{ id: "{ident}", name: "{name}", active: false, components: [ {{ type: "{component}" }} ] }},\n'
-    order = ", ".join(f'{{ ref: "{ident}" }}' for ident, _, _ in SINGLETONS)
+    for ident, name, component, fields in SINGLETONS:
+        members = f", {fields}" if fields else ""
+        text += f'    {{ id: "{ident}", name: "{name}", active: false, components: [ {{ type: "{component}"{members} }} ] }},\n'
+    order = ", ".join(f'{{ ref: "{ident}" }}' for ident, _, _, _ in SINGLETONS)
     text += ('    { id: "boot", name: "Bootstrap",\n'
              '      components: [\n'
              f'        {{ type: "Bootstrap", m_coreUIInterface: {{ ref: "coreCanvas" }}, m_saveDataInterface: {{ ref: "boot" }}, m_audioInterface: {{ ref: "boot" }}, m_sceneExecutionOrder: [ {order} ] }},\n'
