@@ -10,26 +10,37 @@ namespace Tidepark.Engine.Desktop.Rendering;
 internal sealed unsafe partial class SceneRenderer
 {
     readonly RenderQueue m_queue = new();
-    Shader m_litShader, m_depthShader;
-    ShaderLocations m_lit, m_depth;
+    // The colour pass has a shader without shadows of its own: the shadowed one pays for the
+    // shadow map's lookups on every lit pixel.
+    Shader m_litShader, m_shadowedShader, m_depthShader;
+    ShaderLocations m_lit, m_shadowed, m_depth;
     uint m_instanceBuffer;
     int m_instanceCapacity;
 
     /// <summary>Where a shader's uniforms are.</summary>
     struct ShaderLocations
     {
-        public int ViewProjection, LightViewProjection, NormalOffset, Lit, Shadows, LightDirection,
+        public int ViewProjection, LightViewProjection, NormalOffset, Lit, LightDirection,
             LightColor, AmbientColor, ShadowStrength, CameraPosition, ShadowMap, ShadowTexel;
     }
 
     void LoadShaders()
     {
-        m_litShader = Raylib.LoadShaderFromMemory(ShaderSources.LIT_VERTEX, ShaderSources.LitFragment(m_shadowCompare));
-        m_depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
-        if (!Raylib.IsShaderValid(m_litShader) || !Raylib.IsShaderValid(m_depthShader) || m_litShader.Id == Rlgl.GetShaderIdDefault() || m_depthShader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The mesh shaders did not compile on this GPU; see the raylib log above.");
+        m_litShader = Compile(ShaderSources.LitVertex(shadows: false), ShaderSources.LitFragment(shadows: false, m_shadowCompare));
+        m_shadowedShader = Compile(ShaderSources.LitVertex(shadows: true), ShaderSources.LitFragment(shadows: true, m_shadowCompare));
+        m_depthShader = Compile(ShaderSources.DEPTH_VERTEX, ShaderSources.DEPTH_FRAGMENT);
         m_lit = Locate(m_litShader);
+        m_shadowed = Locate(m_shadowedShader);
         m_depth = Locate(m_depthShader);
+    }
+
+    static Shader Compile(string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        // raylib falls back to its default shader when ours fails; drawing with that would look broken, not fail.
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The mesh shaders did not compile on this GPU; see the raylib log above.");
+        return shader;
     }
 
     static ShaderLocations Locate(Shader shader) => new()
@@ -38,7 +49,6 @@ internal sealed unsafe partial class SceneRenderer
         LightViewProjection = Raylib.GetShaderLocation(shader, "u_lightViewProjection"),
         NormalOffset = Raylib.GetShaderLocation(shader, "u_normalOffset"),
         Lit = Raylib.GetShaderLocation(shader, "u_lit"),
-        Shadows = Raylib.GetShaderLocation(shader, "u_shadows"),
         LightDirection = Raylib.GetShaderLocation(shader, "u_lightDirection"),
         LightColor = Raylib.GetShaderLocation(shader, "u_lightColor"),
         AmbientColor = Raylib.GetShaderLocation(shader, "u_ambientColor"),
@@ -51,6 +61,7 @@ internal sealed unsafe partial class SceneRenderer
     void UnloadShaders()
     {
         Raylib.UnloadShader(m_litShader);
+        Raylib.UnloadShader(m_shadowedShader);
         Raylib.UnloadShader(m_depthShader);
         if (m_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(m_instanceBuffer);
     }
@@ -87,25 +98,28 @@ internal sealed unsafe partial class SceneRenderer
     void DrawMeshes(in Matrix4x4 viewProjection, in Matrix4x4 lightViewProjection, DirectionalLight? light, bool shadows, Vector3 cameraPosition)
     {
         if (m_queue.Batches.Count == 0) return;
-        Rlgl.EnableShader(m_litShader.Id);
-        SetMatrix(m_lit.ViewProjection, viewProjection);
-        SetMatrix(m_lit.LightViewProjection, lightViewProjection);
-        SetFloat(m_lit.NormalOffset, shadows ? m_shadowNormalOffset : 0f);
-        SetInt(m_lit.Shadows, shadows ? 1 : 0);
+        var at = shadows ? m_shadowed : m_lit;
+        Rlgl.EnableShader(shadows ? m_shadowedShader.Id : m_litShader.Id);
+        SetMatrix(at.ViewProjection, viewProjection);
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var lightColor = light == null ? new Color(1, 1, 1) : light.Color;
         float intensity = light?.Intensity ?? 1f;
         var ambient = light?.AmbientColor ?? new Color(0.45f, 0.45f, 0.5f);
-        SetVector3(m_lit.LightDirection, direction);
-        SetVector3(m_lit.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B) * intensity);
-        SetVector3(m_lit.AmbientColor, new Vector3(ambient.R, ambient.G, ambient.B));
-        SetFloat(m_lit.ShadowStrength, light?.ShadowStrength ?? 0f);
-        SetVector3(m_lit.CameraPosition, cameraPosition);
-        SetFloat(m_lit.ShadowTexel, 1f / m_shadowMapSize);
-        SetInt(m_lit.ShadowMap, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(m_shadowDepthTexture);
-        Rlgl.ActiveTextureSlot(0);
+        SetVector3(at.LightDirection, direction);
+        SetVector3(at.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B) * intensity);
+        SetVector3(at.AmbientColor, new Vector3(ambient.R, ambient.G, ambient.B));
+        SetVector3(at.CameraPosition, cameraPosition);
+        if (shadows)
+        {
+            SetMatrix(at.LightViewProjection, lightViewProjection);
+            SetFloat(at.NormalOffset, m_shadowNormalOffset);
+            SetFloat(at.ShadowStrength, light?.ShadowStrength ?? 0f);
+            SetFloat(at.ShadowTexel, 1f / m_shadowMapSize);
+            SetInt(at.ShadowMap, 1);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(m_shadowDepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -114,14 +128,17 @@ internal sealed unsafe partial class SceneRenderer
         {
             if (batch.Key.Transparent) Rlgl.DisableDepthMask();
             int wantLit = batch.Key.Lit ? 1 : 0;
-            if (wantLit != lit) SetInt(m_lit.Lit, lit = wantLit);
+            if (wantLit != lit) SetInt(at.Lit, lit = wantLit);
             DrawBatch(batch);
         }
         Rlgl.EnableDepthMask();
 
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }

@@ -14,7 +14,6 @@ internal static class ShaderSources
     public const int INSTANCE_STRIDE = 5;
 
     const string INSTANCE_INPUT = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -32,15 +31,22 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Vertex stage of the lit and unlit colour pass.</summary>
-    public const string LIT_VERTEX = INSTANCE_INPUT + """
+    /// <summary>
+    /// Vertex stage of the colour pass (lit and unlit); with <paramref name="shadows"/> it also carries
+    /// each vertex, nudged along its normal, into the light's view for the shadow lookup.
+    /// </summary>
+    public static string LitVertex(bool shadows) => Header(shadows, false) + INSTANCE_INPUT + LIT_VERTEX_BODY;
 
-        uniform mat4 u_lightViewProjection;
-        uniform float u_normalOffset;
+    const string LIT_VERTEX_BODY = """
+
         out vec3 v_world;
         out vec3 v_normal;
         out vec4 v_color;
+        #if SHADOWS
+        uniform mat4 u_lightViewProjection;
+        uniform float u_normalOffset;
         out vec4 v_lightClip;
+        #endif
 
         void main()
         {
@@ -52,33 +58,40 @@ internal static class ShaderSources
             v_world = world;
             v_normal = normal;
             v_color = vertexColor * instanceColor;
+        #if SHADOWS
             // Offsetting along the normal before the shadow lookup keeps lit faces free of acne.
             v_lightClip = u_lightViewProjection * vec4(world + normal * u_normalOffset, 1.0);
+        #endif
             gl_Position = u_viewProjection * vec4(world, 1.0);
         }
         """;
 
     /// <summary>
-    /// Fragment stage: directional light with hemispheric ambient and soft (PCF) shadows, or the flat
-    /// colour. With <paramref name="compareSampler"/> the shadow map is read through a comparing,
-    /// filtered sampler (each tap a bilinear blend of four tests: smooth edges); else by plain taps.
+    /// Fragment stage: directional light with hemispheric ambient, or the flat colour. Only with
+    /// <paramref name="shadows"/> does it read the shadow map (soft shadows); with
+    /// <paramref name="compareSampler"/> it reads it through a comparing, filtered sampler (each
+    /// lookup a bilinear blend of four tests, so four well-placed lookups make the soft edge); else by plain taps.
     /// </summary>
-    public static string LitFragment(bool compareSampler) => "#version 330\n#define SHADOW_COMPARE " + (compareSampler ? "1" : "0") + "\n" + LIT_FRAGMENT_BODY;
+    public static string LitFragment(bool shadows, bool compareSampler) => Header(shadows, compareSampler) + LIT_FRAGMENT_BODY;
+
+    static string Header(bool shadows, bool compareSampler) =>
+        "#version 330\n#define SHADOWS " + (shadows ? "1" : "0") + "\n#define SHADOW_COMPARE " + (compareSampler ? "1" : "0") + "\n";
 
     const string LIT_FRAGMENT_BODY = """
         in vec3 v_world;
         in vec3 v_normal;
         in vec4 v_color;
-        in vec4 v_lightClip;
         out vec4 finalColor;
 
         uniform int u_lit;
-        uniform int u_shadows;
         uniform vec3 u_lightDirection;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientColor;
-        uniform float u_shadowStrength;
         uniform vec3 u_cameraPosition;
+
+        #if SHADOWS
+        in vec4 v_lightClip;
+        uniform float u_shadowStrength;
         uniform float u_shadowTexel;
         #if SHADOW_COMPARE
         uniform sampler2DShadow u_shadowMap;
@@ -89,23 +102,33 @@ internal static class ShaderSources
         float shadowAt(vec3 coord)
         {
             if (coord.x <= 0.0 || coord.x >= 1.0 || coord.y <= 0.0 || coord.y >= 1.0 || coord.z >= 1.0) return 1.0;
-            float lit = 0.0;
             float reference = coord.z - 0.0015;
-            // 4x4 taps a texel apart: a soft edge about four texels wide.
-            for (int y = 0; y < 4; y++)
-            {
-                for (int x = 0; x < 4; x++)
-                {
-                    vec2 at = coord.xy + (vec2(x, y) - 1.5) * u_shadowTexel;
         #if SHADOW_COMPARE
-                    lit += texture(u_shadowMap, vec3(at, reference));
-        #else
-                    lit += reference <= texture(u_shadowMap, at).r ? 1.0 : 0.0;
-        #endif
-                }
-            }
+            // A 3x3-texel tent filter from four lookups: each comparing lookup blends a 2x2 block of tests
+            // bilinearly, so placing and weighting four of them by where the point falls within its texel
+            // gives the tent's weights over the 4x4 texels around it. The edge is smooth and about four texels wide.
+            vec2 uv = coord.xy / u_shadowTexel;
+            vec2 base = floor(uv + 0.5);
+            vec2 s = uv + 0.5 - base;
+            vec2 w0 = 3.0 - 2.0 * s;
+            vec2 w1 = 1.0 + 2.0 * s;
+            vec2 at0 = (base - 0.5 + (2.0 - s) / w0 - 1.0) * u_shadowTexel;
+            vec2 at1 = (base - 0.5 + s / w1 + 1.0) * u_shadowTexel;
+            float lit = w0.x * w0.y * texture(u_shadowMap, vec3(at0.x, at0.y, reference))
+                + w1.x * w0.y * texture(u_shadowMap, vec3(at1.x, at0.y, reference))
+                + w0.x * w1.y * texture(u_shadowMap, vec3(at0.x, at1.y, reference))
+                + w1.x * w1.y * texture(u_shadowMap, vec3(at1.x, at1.y, reference));
             return lit / 16.0;
+        #else
+            // Plain taps test one texel each: 4x4 of them a texel apart for an edge about four texels wide.
+            float lit = 0.0;
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                    lit += reference <= texture(u_shadowMap, coord.xy + (vec2(x, y) - 1.5) * u_shadowTexel).r ? 1.0 : 0.0;
+            return lit / 16.0;
+        #endif
         }
+        #endif
 
         void main()
         {
@@ -118,10 +141,13 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = -u_lightDirection;
             float facing = dot(n, toLight);
-            float shadow = 1.0;
-            if (u_shadows == 1 && facing > 0.0)
-                shadow = shadowAt(v_lightClip.xyz / v_lightClip.w * 0.5 + 0.5);
+        #if SHADOWS
+            float shadow = facing > 0.0 ? shadowAt(v_lightClip.xyz / v_lightClip.w * 0.5 + 0.5) : 1.0;
             float diffuse = max(facing, 0.0) * mix(1.0 - u_shadowStrength, 1.0, shadow);
+        #else
+            float shadow = 1.0;
+            float diffuse = max(facing, 0.0);
+        #endif
             // Sky light from above, a little less from below: shapes read even in shadow.
             vec3 ambient = u_ambientColor * mix(0.6, 1.0, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(u_cameraPosition - v_world);
@@ -132,7 +158,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>Vertex stage of the shadow pass: positions in the light's view only.</summary>
-    public const string DEPTH_VERTEX = INSTANCE_INPUT + """
+    public const string DEPTH_VERTEX = "#version 330\n" + INSTANCE_INPUT + """
 
         void main()
         {
