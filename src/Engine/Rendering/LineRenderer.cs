@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Tidepark.Engine.Rendering;
 
 /// <summary>A flat strip of <see cref="Width"/> through <see cref="Points"/>, turned to face the camera.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Component, IEnabledSlot
 {
-    static readonly List<LineRenderer> s_enabled = new();
+    static readonly EnabledList<LineRenderer> s_enabled = new();
 
     static LineRenderer() => StaticState.Register(s_enabled.Clear);
 
@@ -26,6 +26,8 @@ public sealed class LineRenderer : Component
 
     /// <summary>Every enabled line, in enable order.</summary>
     public static IReadOnlyList<LineRenderer> AllEnabled => s_enabled;
+
+    int IEnabledSlot.EnabledSlot { get; set; } = -1;
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPoint(int index) => UseWorldSpace ? Points[index] : Transform.TransformPoint(Points[index]);

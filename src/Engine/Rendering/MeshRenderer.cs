@@ -4,9 +4,10 @@ namespace Tidepark.Engine.Rendering;
 /// Draws a <see cref="Rendering.Mesh"/> (or a built-in <see cref="MeshShape"/>, which scene data can
 /// name) with a <see cref="Rendering.Material"/> at its object's transform.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IEnabledSlot
 {
-    static readonly List<MeshRenderer> s_enabled = new();
+    // Games switch many renderers on and off (levels, pooled objects): the list keeps that constant time.
+    static readonly EnabledList<MeshRenderer> s_enabled = new();
 
     static MeshRenderer() => StaticState.Register(s_enabled.Clear);
 
@@ -27,6 +28,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Every enabled renderer, in enable order.</summary>
     public static IReadOnlyList<MeshRenderer> AllEnabled => s_enabled;
+
+    int IEnabledSlot.EnabledSlot { get; set; } = -1;
 
     /// <summary>The mesh's box carried to world space; empty at the object's position without a mesh.</summary>
     public Bounds WorldBounds
