@@ -16,6 +16,7 @@ public sealed partial class DesktopHost : IDisposable
     readonly DesktopInput m_input = new();
     readonly DesktopAudio m_audio = new();
     readonly SceneRenderer m_renderer;
+    readonly MemoryWatch m_memoryWatch;
     int m_appliedFrameRate = int.MinValue;
     bool m_paused;
     bool m_disposed;
@@ -36,6 +37,7 @@ public sealed partial class DesktopHost : IDisposable
         World.SetInputSource(m_input);
         m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
         m_audio.Initialise(World);
+        m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
     }
 
     /// <summary>The options the host runs with.</summary>
@@ -63,6 +65,7 @@ public sealed partial class DesktopHost : IDisposable
         {
             ApplyFrameRate();
             ApplyWindowState();
+            m_memoryWatch.Update(World);
 
             long now = Stopwatch.GetTimestamp();
             // The first frame has nothing to measure; it lasts one nominal frame.

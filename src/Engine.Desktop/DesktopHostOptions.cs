@@ -36,12 +36,15 @@ public sealed record DesktopHostOptions
     /// <summary>True to draw as fast as possible and print frame statistics at exit (benchmarks).</summary>
     public bool Benchmark { get; init; }
 
+    /// <summary>Resident memory, in megabytes, past which the host sends the world its memory warning.</summary>
+    public int MemoryWarningMegabytes { get; init; } = 400;
+
     /// <summary>True to ask for 4x multisampling.</summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing";
+        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --memory-warning MEGABYTES";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -60,6 +63,7 @@ public sealed record DesktopHostOptions
                 "--frames" => options with { FrameCount = ParsePositive(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--frame-time" => options with { FixedFrameTime = ParseSeconds(arg, Value()) },
+                "--memory-warning" => options with { MemoryWarningMegabytes = ParsePositive(arg, Value()) },
                 "--benchmark" => options with { Benchmark = true },
                 "--no-antialiasing" => options with { Antialiasing = false },
                 _ => throw new ArgumentException($"Unknown option '{arg}' ({USAGE})."),

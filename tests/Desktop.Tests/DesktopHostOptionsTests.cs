@@ -20,7 +20,7 @@ public class DesktopHostOptionsTests
     [Fact]
     public void Parse_EveryOption_IsRead()
     {
-        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark"]);
+        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark", "--memory-warning", "250"]);
         Assert.Equal("/tmp/x", options.DataFolder);
         Assert.Equal("/tmp/c", options.ContentRoot);
         Assert.Equal((540, 960), options.WindowSize);
@@ -28,6 +28,7 @@ public class DesktopHostOptionsTests
         Assert.Equal("/tmp/s.png", options.ScreenshotPath);
         Assert.Equal(0.02f, options.FixedFrameTime);
         Assert.True(options.Benchmark);
+        Assert.Equal(250, options.MemoryWarningMegabytes);
     }
 
     [Theory]
@@ -38,6 +39,7 @@ public class DesktopHostOptionsTests
     [InlineData("WIDTHxHEIGHT", "--window", "540")]
     [InlineData("WIDTHxHEIGHT", "--window", "0x960")]
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("positive whole number", "--memory-warning", "0")]
     [InlineData("seconds between 0 and 1", "--frame-time", "0")]
     [InlineData("seconds between 0 and 1", "--frame-time", "fast")]
     public void Parse_BadArguments_FailWithTheReason(string reason, params string[] args)

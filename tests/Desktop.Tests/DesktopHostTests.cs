@@ -26,10 +26,10 @@ public sealed class DesktopHostTests : IDisposable
         protected override void OnApplicationQuit() => Log.Add($"quit after frame {World.Clock.FrameCount}");
     }
 
-    Probe RunWith(Action<Probe> eachFrame, int frames, out DesktopRunStats stats, out World world)
+    Probe RunWith(Action<Probe> eachFrame, int frames, out DesktopRunStats stats, out World world, int memoryWarningMegabytes = 400)
     {
         using var display = VirtualDisplay.Ensure();
-        using var host = new DesktopHost(new DesktopHostOptions { DataFolder = m_folder, WindowSize = (360, 640), FrameCount = frames });
+        using var host = new DesktopHost(new DesktopHostOptions { DataFolder = m_folder, WindowSize = (360, 640), FrameCount = frames, MemoryWarningMegabytes = memoryWarningMegabytes });
         var probe = new SceneObject("Probe").AddComponent<Probe>();
         probe.EachFrame = eachFrame;
         stats = host.Run();
@@ -43,6 +43,18 @@ public sealed class DesktopHostTests : IDisposable
         var probe = RunWith(p => { if (p.World.Clock.FrameCount == 5) Application.Quit(); }, frames: 200, out var stats, out _);
         Assert.Equal(5, stats.Frames);
         Assert.Equal(["quit after frame 5"], probe.Log);
+    }
+
+    [Fact]
+    public void Run_ResidentMemoryPastTheThreshold_SendsOneMemoryWarning_WhileItStaysAbove()
+    {
+        int warnings = 0;
+        RunWith(p => { if (p.World.Clock.FrameCount == 1) p.World.MemoryWarning += () => warnings++; }, frames: 200, out _, out _, memoryWarningMegabytes: 1);
+        Assert.Equal(1, warnings);
+
+        warnings = 0;
+        RunWith(p => { if (p.World.Clock.FrameCount == 1) p.World.MemoryWarning += () => warnings++; }, frames: 200, out _, out _, memoryWarningMegabytes: 1_000_000);
+        Assert.Equal(0, warnings);
     }
 
     [Fact]
