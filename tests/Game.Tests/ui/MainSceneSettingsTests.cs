@@ -1,0 +1,73 @@
+using System.Numerics;
+using MDCore;
+using MDCore.UI;
+using MDUserInterface;
+using Tidepark.Engine;
+using Tidepark.Engine.Hosting;
+using Tidepark.Engine.UI;
+using Tidepark.Game.Tests.Core;
+using Xunit;
+
+namespace Tidepark.Game.Tests.UI;
+
+/// <summary>The settings pop-up in the real Main scene, started through its Bootstrap, pressed through the event system.</summary>
+public class MainSceneSettingsTests : IDisposable
+{
+    readonly List<CoreWorld> m_worlds = new();
+
+    public void Dispose()
+    {
+        foreach (var world in m_worlds) world.Dispose();
+    }
+
+    CoreWorld Run(CoreWorld? world = null)
+    {
+        world ??= new CoreWorld(contentRoot: SettingsWorld.Content);
+        m_worlds.Add(world);
+        world.World.LoadSceneNow("Main");
+        world.Frames(2);
+        return world;
+    }
+
+    static void Click(CoreWorld world, SceneObject target)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        world.Host.Input.Press(centre);
+        world.Frames(1);
+        world.Host.Input.Release(centre);
+        world.Frames(1);
+    }
+
+    // The game screen's button, on the screen canvas.
+    static SceneObject SettingsButtonOnScreen(CoreWorld world) => world.World.FindObject("Canvas")!.GetComponentInChildren<SettingsButton>()!.SceneObject;
+
+    static PopUpSettings? OpenPopUp(CoreWorld world) => world.World.FindObject("CoreCanvas")!.GetComponentInChildren<PopUpSettings>();
+
+    [Fact]
+    public void SettingsButton_OpensThePopUp_EscapeClosesIt_AndTheSwitchesSurviveTheNextRun()
+    {
+        var first = Run();
+        Click(first, SettingsButtonOnScreen(first));
+        var popup = OpenPopUp(first);
+        Assert.NotNull(popup);
+        first.Frames(30);
+        Click(first, popup!.m_soundToggle!.SceneObject);
+        Click(first, popup.m_hapticToggle!.SceneObject);
+        Assert.Equal((false, false), (Umbrella.Instance.Audio.SFXEnabled, Umbrella.Instance.Haptics.GetEnabled()));
+
+        first.Host.Input.Tap(Key.Escape);
+        first.Frames(30);
+        Assert.False(popup.SceneObject.IsAlive);
+        Assert.Equal(0, PopUpBase.NumPopupsActive());
+
+        var next = Run(first.Restart());
+        Assert.Equal((false, false), (Umbrella.Instance.Audio.SFXEnabled, Umbrella.Instance.Haptics.GetEnabled()));
+        Click(next, SettingsButtonOnScreen(next));
+        var reopened = OpenPopUp(next)!;
+        next.Frames(2);
+        Assert.True(reopened.m_soundToggle!.GetAnimator()!.GetCurrentAnimatorStateInfo(0).IsName(PopUpSettings.ANIM_OFF));
+        Assert.True(reopened.m_hapticToggle!.GetAnimator()!.GetCurrentAnimatorStateInfo(0).IsName(PopUpSettings.ANIM_OFF));
+    }
+}
