@@ -7,7 +7,9 @@ public sealed partial class DesktopHost
     void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // Raylib would otherwise stop the loop inside the frame while the window is minimised, before the
+        // game could hear of it; the host holds the game itself (see WaitWhileHidden).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
         if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         var size = Options.WindowSize ?? (360, 640);
         Raylib.SetConfigFlags(flags);

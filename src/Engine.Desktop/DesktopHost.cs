@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidepark.Engine.Desktop.Audio;
 using Tidepark.Engine.Desktop.Rendering;
@@ -17,7 +18,9 @@ public sealed partial class DesktopHost : IDisposable
     readonly DesktopAudio m_audio = new();
     readonly SceneRenderer m_renderer;
     readonly MemoryWatch m_memoryWatch;
+    readonly List<PosixSignalRegistration> m_signals = new();
     int m_appliedFrameRate = int.MinValue;
+    volatile object? m_signal;
     bool m_paused;
     bool m_disposed;
 
@@ -38,6 +41,34 @@ public sealed partial class DesktopHost : IDisposable
         m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
+        ListenForSignals();
+    }
+
+    /// <summary>The termination signal that ended the last run (SIGTERM, SIGINT or SIGHUP), or null.</summary>
+    public PosixSignal? EndedBySignal => m_signal as PosixSignal?;
+
+    /// <summary>
+    /// A termination request from the system or the terminal ends the run as closing the window does: after
+    /// the frame, with the quit notice and a save. A second one while the first is pending ends the process at once.
+    /// </summary>
+    void ListenForSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                m_signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (m_signal != null) return;
+                    m_signal = context.Signal;
+                    context.Cancel = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every system knows every signal; the window's close button always works.
+            }
+        }
     }
 
     /// <summary>The options the host runs with.</summary>
@@ -47,8 +78,8 @@ public sealed partial class DesktopHost : IDisposable
     public World World { get; }
 
     /// <summary>
-    /// Runs frames until the window closes, the game calls <c>Application.Quit()</c>, or the
-    /// requested number of frames is done; then delivers the quit notice.
+    /// Runs frames until the window closes, the game calls <c>Application.Quit()</c>, a termination signal
+    /// arrives, or the requested number of frames is done; then delivers the quit notice (which saves).
     /// </summary>
     public DesktopRunStats Run()
     {
@@ -61,11 +92,18 @@ public sealed partial class DesktopHost : IDisposable
         int frames = 0;
         bool first = true;
 
-        while (frames < limit && !Raylib.WindowShouldClose())
+        while (frames < limit && !Raylib.WindowShouldClose() && m_signal == null)
         {
             ApplyFrameRate();
             ApplyWindowState();
             m_memoryWatch.Update(World);
+            if (Raylib.IsWindowMinimized())
+            {
+                WaitWhileHidden();
+                // The time spent hidden is no frame time.
+                last = Stopwatch.GetTimestamp();
+                continue;
+            }
 
             long now = Stopwatch.GetTimestamp();
             // The first frame has nothing to measure; it lasts one nominal frame.
@@ -98,6 +136,14 @@ public sealed partial class DesktopHost : IDisposable
             Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
         return stats;
+    }
+
+    /// <summary>While the window is minimised nothing is drawn and the world does not run; window events are still read, slowly.</summary>
+    static void WaitWhileHidden()
+    {
+        const double HIDDEN_POLL_SECONDS = 0.05;
+        Raylib.PollInputEvents();
+        Raylib.WaitTime(HIDDEN_POLL_SECONDS);
     }
 
     /// <summary>Keeps raylib's frame limiter on the game's target frame rate (60 when the game leaves it to the host).</summary>
@@ -161,6 +207,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         if (m_disposed) return;
         m_disposed = true;
+        foreach (var registration in m_signals) registration.Dispose();
         m_audio.Shutdown();
         m_renderer.Dispose();
         UI.CanvasDrawer.Unload();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidepark.Engine;
 using Tidepark.Engine.Desktop;
@@ -24,16 +25,23 @@ public sealed class DesktopHostTests : IDisposable
 
         protected override void OnUpdate() => EachFrame?.Invoke(this);
         protected override void OnApplicationQuit() => Log.Add($"quit after frame {World.Clock.FrameCount}");
+        protected override void OnApplicationPause(bool paused) => Pauses?.Invoke(paused);
+        public Action<bool>? Pauses;
     }
 
-    Probe RunWith(Action<Probe> eachFrame, int frames, out DesktopRunStats stats, out World world, int memoryWarningMegabytes = 400)
+    Probe RunWith(Action<Probe> eachFrame, int frames, out DesktopRunStats stats, out World world, int memoryWarningMegabytes = 400, Action<bool>? pauses = null) =>
+        RunWith(eachFrame, frames, out stats, out world, out _, memoryWarningMegabytes, pauses);
+
+    Probe RunWith(Action<Probe> eachFrame, int frames, out DesktopRunStats stats, out World world, out DesktopHost ended, int memoryWarningMegabytes = 400, Action<bool>? pauses = null)
     {
         using var display = VirtualDisplay.Ensure();
         using var host = new DesktopHost(new DesktopHostOptions { DataFolder = m_folder, WindowSize = (360, 640), FrameCount = frames, MemoryWarningMegabytes = memoryWarningMegabytes });
         var probe = new SceneObject("Probe").AddComponent<Probe>();
         probe.EachFrame = eachFrame;
+        probe.Pauses = pauses;
         stats = host.Run();
         world = host.World;
+        ended = host;
         return probe;
     }
 
@@ -79,4 +87,63 @@ public sealed class DesktopHostTests : IDisposable
         // Window y runs down from the top; the engine's runs up from the bottom.
         Assert.Contains(new Vector2(100, 700 - 150), pointers);
     }
+
+    [Fact]
+    public void Run_WindowMinimised_GivesThePauseNoticeWhileHidden_AndRestoringGivesTheResumeNotice()
+    {
+        var notices = new List<(bool Paused, bool Hidden)>();
+        bool hidden = false;
+        Task? restore = null;
+        RunWith(p =>
+        {
+            if (p.World.Clock.FrameCount != 5) return;
+            var window = X11Window.Find(DesktopHostOptions.TITLE);
+            window.SetMinimised(true);
+            hidden = true;
+            // The manager shows it again a moment later, whatever the game's loop is doing; its display
+            // connection closes before the test's display goes.
+            restore = Task.Delay(400).ContinueWith(_ =>
+            {
+                using (window)
+                {
+                    Volatile.Write(ref hidden, false);
+                    window.SetMinimised(false);
+                }
+            });
+        }, frames: 20, out _, out _, pauses: paused => notices.Add((paused, Volatile.Read(ref hidden))));
+        restore?.Wait();
+
+        Assert.Equal([(true, true), (false, false)], notices);
+    }
+
+    [Theory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    [InlineData(PosixSignal.SIGHUP)]
+    public void Run_TerminationSignal_EndsTheLoopAsClosingTheWindow_WithTheQuitNoticeAndASave(PosixSignal signal)
+    {
+        // Should the host not take the signal, this keeps it from ending the test process.
+        using var guard = PosixSignalRegistration.Create(signal, context => context.Cancel = true);
+        var probe = RunWith(p =>
+        {
+            if (p.World.Clock.FrameCount != 5) return;
+            Preferences.SetInt("progress", 7);
+            if (Kill(Environment.ProcessId, SignalNumber(signal)) != 0) throw new InvalidOperationException("kill failed");
+        }, frames: 600, out var stats, out _, out var host);
+
+        Assert.InRange(stats.Frames, 5, 300);
+        Assert.Equal(signal, host.EndedBySignal);
+        Assert.Single(probe.Log);
+        Assert.Equal(7, new Tidepark.Engine.Platform.PreferencesStore(Path.Combine(m_folder, Tidepark.Engine.Platform.PreferencesStore.FILE_NAME)).GetInt("progress"));
+    }
+
+    static int SignalNumber(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
+        _ => 15,
+    };
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
 }
