@@ -28,7 +28,7 @@ public class MainSceneTests
         Assert.NotNull(RoutineHelper.Instance);
         Assert.False(RoutineHelper.isTemporaryInstance);
 
-        Assert.NotNull(Camera.Main);
+        Assert.NotNull(Camera.Main?.GetComponent<CameraAutoFit>());
         Assert.NotNull(DirectionalLight.Main);
         Assert.NotNull(EventSystem.Current);
         Assert.NotNull(world.FindObject("Ground"));
