@@ -1,19 +1,16 @@
 using System.Numerics;
-using MDAudio;
 using MDCore;
 using MDCore.UI;
-using MDHaptics.Haptics;
 using MDUserInterface;
 using Tidepark.Engine;
 using Tidepark.Engine.Desktop;
 using Tidepark.Engine.Hosting;
-using Tidepark.Engine.Rendering;
 using Tidepark.Engine.UI;
 using Xunit;
 
 namespace Tidepark.Desktop.Tests.UI;
 
-/// <summary>Opens the settings pop-up of the real content over a small lit scene in a real window and looks at the picture.</summary>
+/// <summary>Runs the real Main scene in a window, opens the settings pop-up from the game screen's button, and looks at the picture.</summary>
 public sealed class SettingsPopUpScreenshotTests : IDisposable
 {
     const int WIDTH = 540, HEIGHT = 960;
@@ -24,15 +21,22 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
         if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
     }
 
-    sealed class CanvasProvider(Canvas canvas) : CoreUI.IDelegate
+    /// <summary>Stands in for the player: a few frames into the game it switches effects off and presses the settings button.</summary>
+    sealed class OpensSettings : Component
     {
-        public Template? GetInfoPopUp() => null;
-        public Template? GetForceConnectionPopUp() => null;
-        public Canvas? GetCanvas() => canvas;
+        int m_frames;
+
+        protected override void OnUpdate()
+        {
+            if (++m_frames != 5) return;
+            // Effects off, vibration on: both looks of the switch in one picture.
+            Umbrella.Instance.Audio.SFXEnabled = false;
+            World.FindObject("Canvas")!.GetComponentInChildren<SettingsButton>()!.OnPress();
+        }
     }
 
     [Fact]
-    public void SettingsButton_OpensThePopUp_WithItsPanelTitleCloseButtonAndBothSwitches()
+    public void SettingsButton_OnTheGameScreen_OpensThePopUp_WithItsPanelTitleCloseButtonAndBothSwitches()
     {
         var shot = Path.Combine(m_folder, "settings.png");
         Vector2 title, close, gear, soundKnob, soundTrack, hapticKnob, hapticTrack, backdrop;
@@ -43,29 +47,12 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
             FrameCount = 40, FixedFrameTime = 1f / 60f, ScreenshotPath = shot,
         }))
         {
-            BuildBackdropScene();
-            var canvas = new SceneObject("CoreCanvas").AddComponent<Canvas>();
-            var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
-            scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-            scaler.ReferenceResolution = new Vector2(1080, 1920);
-            scaler.MatchWidthOrHeight = 0.5f;
-            var coreUI = new CoreUI();
-            coreUI.Initialise(new CanvasProvider(canvas));
-            Umbrella.Instance.InitialiseCoreUmbrella(null, null, null, null, coreUI, null);
-            var audio = new AudioManager();
-            audio.Initialise(null);
-            Umbrella.Instance.InitialiseAudioUmbrella(audio);
-            var haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();
-            haptics.Initialise();
-            Umbrella.Instance.InitialiseHapticsUmbrella(haptics);
-            // Effects off, vibration on: both looks of the switch in one picture.
-            audio.SFXEnabled = false;
-
-            var button = Resources.Load<Template>("Layouts/Widgets/SettingsButton")!.Instantiate(canvas.Transform);
-            button.GetComponent<SettingsButton>()!.OnPress();
+            host.World.LoadSceneNow("Main");
+            new SceneObject("Player").AddComponent<OpensSettings>();
             host.Run();
 
-            var popup = canvas.SceneObject.GetComponentInChildren<PopUpSettings>()!;
+            var popup = host.World.FindObject("CoreCanvas")!.GetComponentInChildren<PopUpSettings>()!;
+            var button = host.World.FindObject("Canvas")!.GetComponentInChildren<SettingsButton>()!;
             title = Centre(popup.Transform.Find("Panel/Title")!);
             close = Centre(popup.Transform.Find("Panel/Close")!);
             soundKnob = Centre(popup.m_soundToggle!.Transform.Find("Knob")!);
@@ -73,7 +60,7 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
             hapticKnob = Centre(popup.m_hapticToggle!.Transform.Find("Knob")!);
             hapticTrack = Centre(popup.m_hapticToggle.Transform) + (Centre(popup.m_hapticToggle.Transform) - hapticKnob) * 0.8f;
             backdrop = new Vector2(20, 20);
-            gear = Centre(button.Transform) + new Vector2(0, 10);
+            gear = Centre(button.Transform.Find("Icon")!) + new Vector2(0, 10);
         }
 
         if (Environment.GetEnvironmentVariable("TIDEPARK_SCREENSHOT_DIR") is { Length: > 0 } keep)
@@ -96,9 +83,9 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
         Assert.True(coral.R > 220 && coral.G is > 90 and < 150 && coral.B < 120, $"close button is not coral: {coral}");
         var dim = At(backdrop);
         Assert.True(dim.R + dim.G + dim.B < 3 * 130, $"the scene behind is not dimmed: {dim}");
-        // The settings button's cog sits dimmed behind the pop-up: dark navy under the backdrop.
+        // The game screen's settings button shows through the dimmed backdrop: a blue square, its white cog greyed.
         var cog = At(gear);
-        Assert.True(cog.B > cog.R && cog.R < 40, $"no cog at the settings button: {cog}");
+        Assert.True(cog.B > 100 && cog.B >= cog.R, $"no cog at the settings button: {cog}");
         // The bold navy title has ink across a good width of its line.
         int ink = 0;
         for (int x = (int)title.X - 150; x < title.X + 150; x++)
@@ -116,29 +103,5 @@ public sealed class SettingsPopUpScreenshotTests : IDisposable
         Span<Vector2> corners = stackalloc Vector2[4];
         t.SceneObject.GetComponent<RectTransform>()!.GetScreenCorners(corners);
         return (corners[0] + corners[2]) * 0.5f;
-    }
-
-    static void BuildBackdropScene()
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MAIN_TAG };
-        camera.Transform.LocalPosition = new Vector3(0, 12, -9);
-        camera.Transform.LocalEulerAngles = new Vector3(52, 0, 0);
-        camera.AddComponent<Camera>().FieldOfView = 50;
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, 50, 0);
-        sun.AddComponent<DirectionalLight>();
-        Box("Ground", new Vector3(0, -0.1f, 1), new Vector3(11, 0.2f, 19), new Color(0.56f, 0.78f, 0.44f));
-        Box("Wagon", new Vector3(-1.5f, 0.5f, -4), new Vector3(1, 1, 1.6f), new Color(0.85f, 0.25f, 0.22f));
-        Box("Target", new Vector3(2, 0.3f, 7), new Vector3(1.4f, 0.6f, 1.4f), new Color(0.25f, 0.45f, 0.9f));
-    }
-
-    static void Box(string name, Vector3 position, Vector3 scale, Color colour)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = MeshShape.Box;
-        renderer.Material = new Material { Color = colour };
     }
 }

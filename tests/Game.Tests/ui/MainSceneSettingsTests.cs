@@ -1,10 +1,7 @@
-using System.Numerics;
 using MDCore;
 using MDCore.UI;
 using MDUserInterface;
 using Tidepark.Engine;
-using Tidepark.Engine.Hosting;
-using Tidepark.Engine.UI;
 using Tidepark.Game.Tests.Core;
 using Xunit;
 
@@ -29,17 +26,6 @@ public class MainSceneSettingsTests : IDisposable
         return world;
     }
 
-    static void Click(CoreWorld world, SceneObject target)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        target.GetComponent<RectTransform>()!.GetScreenCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        world.Host.Input.Press(centre);
-        world.Frames(1);
-        world.Host.Input.Release(centre);
-        world.Frames(1);
-    }
-
     // The game screen's button, on the screen canvas.
     static SceneObject SettingsButtonOnScreen(CoreWorld world) => world.World.FindObject("Canvas")!.GetComponentInChildren<SettingsButton>()!.SceneObject;
 
@@ -49,12 +35,12 @@ public class MainSceneSettingsTests : IDisposable
     public void SettingsButton_OpensThePopUp_EscapeClosesIt_AndTheSwitchesSurviveTheNextRun()
     {
         var first = Run();
-        Click(first, SettingsButtonOnScreen(first));
+        SettingsWorld.Click(first, SettingsButtonOnScreen(first));
         var popup = OpenPopUp(first);
         Assert.NotNull(popup);
         first.Frames(30);
-        Click(first, popup!.m_soundToggle!.SceneObject);
-        Click(first, popup.m_hapticToggle!.SceneObject);
+        SettingsWorld.Click(first, popup!.m_soundToggle!.SceneObject);
+        SettingsWorld.Click(first, popup.m_hapticToggle!.SceneObject);
         Assert.Equal((false, false), (Umbrella.Instance.Audio.SFXEnabled, Umbrella.Instance.Haptics.GetEnabled()));
 
         first.Host.Input.Tap(Key.Escape);
@@ -64,7 +50,7 @@ public class MainSceneSettingsTests : IDisposable
 
         var next = Run(first.Restart());
         Assert.Equal((false, false), (Umbrella.Instance.Audio.SFXEnabled, Umbrella.Instance.Haptics.GetEnabled()));
-        Click(next, SettingsButtonOnScreen(next));
+        SettingsWorld.Click(next, SettingsButtonOnScreen(next));
         var reopened = OpenPopUp(next)!;
         next.Frames(2);
         Assert.True(reopened.m_soundToggle!.GetAnimator()!.GetCurrentAnimatorStateInfo(0).IsName(PopUpSettings.ANIM_OFF));

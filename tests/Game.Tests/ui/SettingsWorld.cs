@@ -63,15 +63,18 @@ public sealed class SettingsWorld
     /// <summary>Clips started so far, by name.</summary>
     public IEnumerable<string> Played => World.World.Audio.Recorder.Records.Select(r => r.Clip);
 
-    /// <summary>Presses and releases the pointer on the centre of <paramref name="element"/>, then runs a frame.</summary>
-    public void Click(SceneObject element)
+    /// <summary>Presses and releases the pointer on the centre of <paramref name="element"/>, a frame each.</summary>
+    public void Click(SceneObject element) => Click(World, element);
+
+    /// <summary>Presses and releases the pointer of <paramref name="world"/> on the centre of <paramref name="element"/>, a frame each.</summary>
+    public static void Click(CoreWorld world, SceneObject element)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         element.GetComponent<RectTransform>()!.GetScreenCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
-        World.Host.Input.Press(centre);
-        World.Frames(1);
-        World.Host.Input.Release(centre);
-        World.Frames(1);
+        world.Host.Input.Press(centre);
+        world.Frames(1);
+        world.Host.Input.Release(centre);
+        world.Frames(1);
     }
 }
