@@ -16,6 +16,7 @@ public abstract partial class Component
     internal bool m_enableInvoked;
     internal bool m_destroyed;
     internal Hooks m_hooks;
+    internal HookIndices m_hookIndices;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => m_owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -49,10 +49,30 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!m_roots.Contains(obj.Transform)) m_roots.Add(obj.Transform);
+        var transform = obj.Transform;
+        if (transform.m_rootOf == this) return;
+        m_roots.Add(transform);
+        transform.m_rootOf = this;
     }
 
-    internal void RemoveRoot(SceneObject obj) => m_roots.Remove(obj.Transform);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        var transform = obj.Transform;
+        if (transform.m_rootOf != this) return;
+        transform.m_rootOf = null;
+        // Recent roots are the ones usually removed (destroyed effects, moved pop-ups): search from the end.
+        int index = m_roots.LastIndexOf(transform);
+        if (index >= 0) m_roots.RemoveAt(index);
+    }
+
+    /// <summary>Takes every root out of the list at once (a scene unload), leaving them to be destroyed in order.</summary>
+    internal Transform[] TakeRoots()
+    {
+        var roots = m_roots.ToArray();
+        foreach (var root in roots) root.m_rootOf = null;
+        m_roots.Clear();
+        return roots;
+    }
 
     /// <summary>The scene's name, for diagnostics.</summary>
     public override string ToString() => Name;

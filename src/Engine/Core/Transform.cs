@@ -17,6 +17,7 @@ public sealed partial class Transform
     Vector3 m_localScale = Vector3.One;
     Transform? m_parent;
     readonly List<Transform> m_children = new();
+    internal Scene? m_rootOf; // the scene whose root list holds this transform
 
     Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     Matrix4x4 m_worldToLocal = Matrix4x4.Identity;

@@ -4,7 +4,7 @@ namespace Tidepark.Engine;
 
 public sealed partial class World
 {
-    readonly HookList m_animators = new();
+    readonly HookList m_animators = new(HookSlot.Animator);
 
     internal void AddAnimator(Animator animator) => m_animators.Add(animator);
 

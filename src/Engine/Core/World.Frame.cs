@@ -27,12 +27,12 @@ public sealed partial class World
         while (Clock.TakeStep()) RunPhysicsStep();
 
         RunPendingStarts();
-        RunHooks(m_updateHooks, static c => c.OnUpdate());
+        RunHooks(m_updateHooks, Hooks.Update);
         CarryOutSceneRequests(earlierRequests);
         ResumeRoutines();
         CarryOutSceneRequests(m_sceneRequests.Count);
         UpdateAnimation(Clock.DeltaTime);
-        RunHooks(m_lateHooks, static c => c.OnLateUpdate());
+        RunHooks(m_lateHooks, Hooks.LateUpdate);
         SettleObjects();
         UpdateAudio(Clock.UnscaledDeltaTime);
         UpdateCanvases();
@@ -45,7 +45,8 @@ public sealed partial class World
         do
         {
             RunDeferredDestroys();
-            RunPendingStarts();
+            // Guarded here and in the step: inlining the rare call into these methods doubled the frame benchmark.
+            if (m_pendingStarts.Count > 0) RunPendingStarts();
         }
         while (m_destroyQueue.Count > 0);
     }
@@ -56,8 +57,8 @@ public sealed partial class World
         Input.BeginStep();
         try
         {
-            RunPendingStarts();
-            RunHooks(m_stepHooks, static c => c.OnPhysicsStep());
+            if (m_pendingStarts.Count > 0) RunPendingStarts();
+            RunHooks(m_stepHooks, Hooks.PhysicsStep);
             SimulatePhysics(GameClock.FIXED_DELTA);
             DispatchPhysicsEvents();
             Clock.StepCount++;
@@ -69,14 +70,21 @@ public sealed partial class World
         }
     }
 
-    static void RunHooks(HookList hooks, Action<Component> call)
+    /// <summary>Calls <paramref name="hook"/> on every enabled component of <paramref name="hooks"/>, starting any not yet started.</summary>
+    static void RunHooks(HookList hooks, Hooks hook)
     {
+        // A switch rather than a delegate: inlined with a constant hook it folds to one direct call.
         for (int i = 0; i < hooks.Count; i++)
         {
             var component = hooks[i];
             if (component == null || !component.m_enableInvoked) continue;
             EnsureStarted(component);
-            call(component);
+            switch (hook)
+            {
+                case Hooks.Update: component.OnUpdate(); break;
+                case Hooks.PhysicsStep: component.OnPhysicsStep(); break;
+                case Hooks.LateUpdate: component.OnLateUpdate(); break;
+            }
         }
         hooks.Compact();
     }

@@ -2,11 +2,11 @@ namespace Tidepark.Engine;
 
 public sealed partial class World
 {
-    readonly HookList m_updateHooks = new();
-    readonly HookList m_stepHooks = new();
-    readonly HookList m_lateHooks = new();
-    readonly HookList m_pauseHooks = new();
-    readonly HookList m_quitHooks = new();
+    readonly HookList m_updateHooks = new(HookSlot.Update);
+    readonly HookList m_stepHooks = new(HookSlot.PhysicsStep);
+    readonly HookList m_lateHooks = new(HookSlot.LateUpdate);
+    readonly HookList m_pauseHooks = new(HookSlot.Pause);
+    readonly HookList m_quitHooks = new(HookSlot.Quit);
     readonly List<Component> m_pendingStarts = new();
     readonly List<object> m_destroyQueue = new();
 

@@ -174,7 +174,9 @@ public sealed partial class World
     void CarryOutUnload(Scene scene)
     {
         if (!scene.IsLoaded) return;
-        foreach (var root in scene.RootTransforms.ToArray()) DestroyObjectNow(root.SceneObject);
+        // Destroy hooks may create objects in the scene being unloaded; they go with it.
+        while (scene.RootCount > 0)
+            foreach (var root in scene.TakeRoots()) DestroyObjectNow(root.SceneObject);
         scene.IsLoaded = false;
         m_scenes.Remove(scene);
         if (m_activeScene == scene) m_activeScene = m_scenes.Count > 0 ? m_scenes[0] : null;

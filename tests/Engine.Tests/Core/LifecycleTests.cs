@@ -208,4 +208,32 @@ public class LifecycleTests
         Assert.Equal(3, tw.World.FindComponents<Recorder>(includeInactive: true).Count);
         Assert.Same(leaf.Transform, root.Transform.Find("mid/leaf"));
     }
+
+    [Theory]
+    // which of ten components to disable, then which of those to enable again, frame by frame
+    [InlineData("0,2,4,6,8", "4,0")]
+    [InlineData("9,8,7,6,5,4,3,2,1,0", "3,9,1")]
+    [InlineData("1", "1")]
+    public void Hooks_DisabledAndEnabledAgain_RunOnceEach_InTheOrderTheyWereEnabled(string disable, string enable)
+    {
+        var (tw, log) = Make();
+        using var _ = tw;
+        var recorders = Enumerable.Range(0, 10).Select(i => Add(new SceneObject("o" + i), log, i.ToString())).ToArray();
+        var order = Enumerable.Range(0, 10).Select(i => i.ToString()).ToList();
+        tw.Frames(1);
+        foreach (var i in disable.Split(',').Select(int.Parse))
+        {
+            recorders[i].Enabled = false;
+            order.Remove(i.ToString());
+            tw.Frames(1);
+        }
+        foreach (var i in enable.Split(',').Select(int.Parse))
+        {
+            recorders[i].Enabled = true;
+            order.Add(i.ToString());
+        }
+        log.Clear();
+        tw.Frames(1);
+        Assert.Equal(order, log.Where(l => l.EndsWith(".update")).Select(l => l[..l.IndexOf('.')]));
+    }
 }

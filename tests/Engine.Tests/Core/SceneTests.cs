@@ -89,4 +89,23 @@ public class SceneTests
         var error = Assert.Throws<InvalidOperationException>(() => tw.World.LoadScene("Nowhere"));
         Assert.Contains("Nowhere", error.Message);
     }
+
+    sealed class LeaveBehind : Component
+    {
+        public List<SceneObject>? Left;
+        protected internal override void OnDestroy() => Left?.Add(new SceneObject("left behind"));
+    }
+
+    [Fact]
+    public void Unload_AlsoDestroysObjectsCreatedInTheSceneByItsDestroyHooks()
+    {
+        using var tw = new TestWorld();
+        var left = new List<SceneObject>();
+        tw.World.RegisterScene("Level", (w, scene) => scene.CreateObject("leaver").AddComponent<LeaveBehind>().Left = left);
+        var level = tw.World.LoadSceneNow("Level");
+        tw.World.UnloadSceneAsync(level);
+        tw.Frames(1);
+        Assert.False(Assert.Single(left).IsAlive);
+        Assert.Equal(0, level.RootCount);
+    }
 }
