@@ -39,9 +39,15 @@ public class MainSceneSettingsTests : IDisposable
         var popup = OpenPopUp(first);
         Assert.NotNull(popup);
         first.Frames(30);
-        SettingsWorld.Click(first, popup!.m_soundToggle!.SceneObject);
-        SettingsWorld.Click(first, popup.m_hapticToggle!.SceneObject);
+        var records = first.World.Audio.Recorder.Records;
+        int before = records.Count;
+        SettingsWorld.Click(first, popup!.m_hapticToggle!.SceneObject);
+        SettingsWorld.Click(first, popup.m_soundToggle!.SceneObject);
         Assert.Equal((false, false), (Umbrella.Instance.Audio.SFXEnabled, Umbrella.Instance.Haptics.GetEnabled()));
+        // Each switch plays its own click, never the automatic one on top.
+        var sounds = Umbrella.Instance.Audio.AudioSoundList!;
+        Assert.Equal(new[] { sounds.ButtonNegative.audioClip!.Name, sounds.ButtonNegative.audioClip.Name },
+            records.Skip(before).Select(r => r.Clip));
 
         first.Host.Input.Tap(Key.Escape);
         first.Frames(30);
