@@ -30,6 +30,7 @@ public static class Program
         // Nothing here names a game type, so the game's assembly would not be loaded when the first
         // scene names its components.
         DataTypes.Register(typeof(Mardle).Assembly);
+        DataTypes.PrepareInBackground();
         string contentRoot;
         try
         {

@@ -8,7 +8,8 @@ namespace Tidepark.Benchmarks.Data;
 /// <summary>
 /// The first scene load of a fresh process (cold: every type the data names is seen for the first
 /// time) against later loads in the same process: a new world, as a test or restart makes, and the
-/// same world's compiled cache. Each sample is its own process:
+/// same world's compiled cache; and the first load after <see cref="DataTypes.PrepareInBackground"/> had
+/// the time a window takes to open. Each sample is its own process:
 /// <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- coldload [runs]</c>.
 /// </summary>
 public static class ColdLoadBenchmark
@@ -19,23 +20,18 @@ public static class ColdLoadBenchmark
     {
         if (args.Length > 0 && args[0] == ONCE)
         {
-            MeasureOnce();
+            MeasureOnce(prepared: args.Length > 1);
             return;
         }
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 15;
         var samples = new List<double[]>();
         for (int i = 0; i < runs; i++)
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(typeof(ColdLoadBenchmark).Assembly.Location);
-            start.ArgumentList.Add("coldload");
-            start.ArgumentList.Add(ONCE);
-            using var process = Process.Start(start)!;
-            var line = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit();
-            samples.Add(line.Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray());
+            var plain = Sample(false);
+            samples.Add([.. plain, Sample(true)[0]]);
         }
-        string[] names = ["Main: cold", "Main: new world", "Main: same world", "500 objects: cold", "500 objects: new world", "500 objects: same world"];
+        string[] names = ["Main: cold", "Main: new world", "Main: same world", "500 objects: cold", "500 objects: new world", "500 objects: same world",
+            "Main: cold, prepared"];
         Console.WriteLine($"median of {runs} processes, ms");
         for (int i = 0; i < names.Length; i++)
         {
@@ -44,7 +40,21 @@ public static class ColdLoadBenchmark
         }
     }
 
-    static void MeasureOnce()
+    static double[] Sample(bool prepared)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(ColdLoadBenchmark).Assembly.Location);
+        start.ArgumentList.Add("coldload");
+        start.ArgumentList.Add(ONCE);
+        if (prepared) start.ArgumentList.Add("prepared");
+        using var process = Process.Start(start)!;
+        var line = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        return line.Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    /// <summary>One process's loads; <paramref name="prepared"/>: the data reader was readied in the background first, as the program does while its window opens.</summary>
+    static void MeasureOnce(bool prepared)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tidepark-bench", Guid.NewGuid().ToString("N"));
         var content = Path.Combine(folder, "content");
@@ -56,6 +66,12 @@ public static class ColdLoadBenchmark
             File.WriteAllText(Path.Combine(content, "Resources", "Bench", "Piece.tpd"), SceneLoadBenchmarks.PieceTemplate());
             File.WriteAllText(Path.Combine(content, "Scenes", "BenchLevel.tpd"), SceneLoadBenchmarks.SceneText());
             DataTypes.Register(typeof(Mardle).Assembly);
+            if (prepared)
+            {
+                DataTypes.PrepareInBackground();
+                // About as long as the desktop host takes to open its window.
+                Thread.Sleep(100);
+            }
             var options = new WorldOptions { DataFolder = Path.Combine(folder, "data"), ContentRoot = content };
 
             var times = new List<double>();

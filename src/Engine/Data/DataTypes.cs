@@ -16,4 +16,26 @@ public static class DataTypes
         ArgumentNullException.ThrowIfNull(assembly);
         TypeRegistry.Register(assembly);
     }
+
+    /// <summary>
+    /// Starts indexing the registered assemblies and readying the data reader on a background thread,
+    /// so a program loads its first scene sooner (it runs while the window opens). Calling it again does nothing.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref s_preparing, 1) == 1) return;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try
+            {
+                DataCompiler.WarmUp();
+            }
+            catch (Exception e) when (e is ContentException or ArgumentException or InvalidOperationException)
+            {
+                // Only a head start: the real load reads and reports everything itself.
+            }
+        });
+    }
+
+    static int s_preparing;
 }

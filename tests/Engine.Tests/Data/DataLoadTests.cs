@@ -153,4 +153,11 @@ public class DataLoadTests
         using var next = new TestWorld(contentRoot: FixtureContent);
         Assert.NotSame(asset, Resources.Load<TextAsset>("Text/greeting"));
     }
+
+    [Fact]
+    public void WarmUp_TheBackgroundDocument_StillCompilesAgainstTheEngineTypes()
+    {
+        // Its failures are swallowed in the background, so a renamed member would only slow start-up silently.
+        Tidepark.Engine.Data.DataCompiler.WarmUp();
+    }
 }
