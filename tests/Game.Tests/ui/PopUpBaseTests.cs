@@ -48,19 +48,21 @@ public class PopUpBaseTests : IDisposable
 
     static SceneObject Model(string name) { var obj = new SceneObject(name); obj.AddComponent<PopUpInfo>(); return obj; }
 
-    /// <summary>A pop-up whose animator idles in "Open" and has a 0.1 s "Outro" when <paramref name="outro"/>.</summary>
-    static SceneObject Animated(string name, bool outro, bool listOutro = true)
+    /// <summary>A pop-up whose animator idles in "Open" and has an "Outro" of <paramref name="outroSeconds"/> when <paramref name="outro"/>.</summary>
+    static SceneObject Animated<T>(string name, bool outro, bool listOutro = true, float outroSeconds = 0.1f) where T : PopUpBase, new()
     {
         var obj = new SceneObject(name);
         var controller = new AnimatorController(name);
         controller.AddState("Open", new AnimationClip("open", 1f, loop: true));
-        if (outro) controller.AddState(PopUpBase.ANIM_OUTRO, new AnimationClip("outro", 0.1f));
+        if (outro) controller.AddState(PopUpBase.ANIM_OUTRO, new AnimationClip("outro", outroSeconds));
         obj.AddComponent<Animator>().Controller = controller;
         var animator = obj.AddComponent<UIAnimator>();
         if (listOutro) animator.AddState(PopUpBase.ANIM_OUTRO);
-        obj.AddComponent<PopUpInfo>();
+        obj.AddComponent<T>();
         return obj;
     }
+
+    static SceneObject Animated(string name, bool outro, bool listOutro = true) => Animated<PopUpInfo>(name, outro, listOutro);
 
     [Fact]
     public void InitialisePopup_MovesTheModelOnTopOfTheCanvas_CountsIt_AndClosingRunsTheCallbackBeforeDestruction()
@@ -197,5 +199,21 @@ public class PopUpBaseTests : IDisposable
 
         Assert.Equal(staysOpen, model.IsAlive);
         Assert.False(popup.AllowHardBackButtonPress());
+    }
+
+    [Fact]
+    public void ForceConnection_LetsARunningOutroEnd_InsteadOfRestartingItAtTheNextCheck()
+    {
+        m_world.World.Application.ReachabilityOverride = InternetReachability.ViaLocalAreaNetwork;
+        MakeCanvas();
+        var model = Animated<PopUpForceConnection>("NoConnection", outro: true, outroSeconds: 1.5f);
+        int closed = 0;
+        PopUpBase.InitialisePopup<PopUpForceConnection>(model, () => closed++);
+
+        m_world.Host.RunSeconds(2.4f); // closing since 1 s; a restart at 2 s would end at 3.5 s
+        Assert.True(model.IsAlive);
+        m_world.Host.RunSeconds(0.3f);
+
+        Assert.Equal((1, false), (closed, model.IsAlive));
     }
 }
