@@ -208,4 +208,21 @@ public class UIAnimatorTests : IDisposable
 
         Assert.Equal(1, finished);
     }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.9f)]
+    public void FirstFrameHack_AdvancesTheStateMachineOneStepWhenTheObjectStarts(bool hack, float firstFrameX)
+    {
+        var obj = new SceneObject("Sliding");
+        var controller = new AnimatorController("Slide");
+        controller.AddState("A", Slide("a", loop: false));
+        obj.AddComponent<Animator>().Controller = controller;
+        obj.AddComponent<UIAnimator>().m_useFirstFrameHack = hack;
+
+        m_world.Frames(1);
+
+        // 20 units a second: one 0.025 s frame gives 0.5, the extra 0.02 s step 0.4 more.
+        Assert.Equal(firstFrameX, obj.Transform.LocalPosition.X, 4);
+    }
 }
