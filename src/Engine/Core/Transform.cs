@@ -18,6 +18,7 @@ public sealed partial class Transform
     Transform? m_parent;
     readonly List<Transform> m_children = new();
     internal Scene? m_rootOf; // the scene whose root list holds this transform
+    internal uint m_positionWrites; // lets a rect transform notice a position written before its first layout
 
     Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     Matrix4x4 m_worldToLocal = Matrix4x4.Identity;
@@ -45,7 +46,7 @@ public sealed partial class Transform
     public Vector3 LocalPosition
     {
         get => m_localPosition;
-        set { m_localPosition = value; MarkDirty(); }
+        set { m_localPosition = value; m_positionWrites++; MarkDirty(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>

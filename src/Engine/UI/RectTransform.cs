@@ -22,16 +22,17 @@ public sealed class RectTransform : Component
     Vector2 m_appliedLocal;
     Vector2 m_appliedReference;
     Transform? m_appliedParent;
+    uint m_positionWritesSeen;
     internal bool m_drivenByCanvas;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => m_anchorMin; set { Adopt(); m_anchorMin = value; } }
+    public Vector2 AnchorMin { get => m_anchorMin; set { Adopt(takeFirstPosition: false); m_anchorMin = value; } }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => m_anchorMax; set { Adopt(); m_anchorMax = value; } }
+    public Vector2 AnchorMax { get => m_anchorMax; set { Adopt(takeFirstPosition: false); m_anchorMax = value; } }
 
     /// <summary>The point the element is placed, scaled and rotated by, as a fraction of its own rectangle.</summary>
-    public Vector2 Pivot { get => m_pivot; set { Adopt(); m_pivot = value; } }
+    public Vector2 Pivot { get => m_pivot; set { Adopt(takeFirstPosition: false); m_pivot = value; } }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units.</summary>
     public Vector2 AnchoredPosition
@@ -41,7 +42,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Size beyond the span between the anchors (the plain size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get => m_sizeDelta; set { Adopt(); m_sizeDelta = value; } }
+    public Vector2 SizeDelta { get => m_sizeDelta; set { Adopt(takeFirstPosition: false); m_sizeDelta = value; } }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -171,14 +172,30 @@ public sealed class RectTransform : Component
         m_applied = true;
     }
 
+    /// <summary>Counts the transform's position as given: only writes from here on, before the first layout, replace the anchored position.</summary>
+    protected internal override void OnCreate() => m_positionWritesSeen = Transform.m_positionWrites;
+
     /// <summary>
     /// Takes a move made through the transform since the last sync into the anchored position. A new
     /// parent with the local position kept keeps the anchored position too; one that kept the world
-    /// position (and so moved the local one) measures it from the new parent's anchors.
+    /// position (and so moved the local one) measures it from the new parent's anchors. Before the first
+    /// sync, a position written since the creation hook is taken the same way when the anchored position
+    /// is read, written or laid out (not when anchors or sizes change, so the position is kept as
+    /// written), and the later of it and the anchored position stands.
     /// </summary>
-    void Adopt()
+    void Adopt(bool takeFirstPosition = true)
     {
-        if (!m_applied || m_owner == null || m_drivenByCanvas) return;
+        if (m_owner == null || m_drivenByCanvas) return;
+        if (!m_applied)
+        {
+            if (!takeFirstPosition) return;
+            var transform = Transform;
+            if (!m_created || transform.m_positionWrites == m_positionWritesSeen) return;
+            m_positionWritesSeen = transform.m_positionWrites;
+            var position = transform.LocalPosition;
+            m_anchoredPosition = new Vector2(position.X, position.Y) - AnchorReference(ParentRect);
+            return;
+        }
         var local = Transform.LocalPosition;
         if (local.X == m_appliedLocal.X && local.Y == m_appliedLocal.Y) return;
         var reference = Transform.Parent == m_appliedParent ? m_appliedReference : AnchorReference(ParentRect);

@@ -143,6 +143,60 @@ public class RectTransformTests
         public void OnCanvasChanged() => Calls++;
     }
 
+    sealed class PlaceInStep : Component
+    {
+        public Action? Place;
+        protected internal override void OnPhysicsStep()
+        {
+            Place?.Invoke();
+            Place = null;
+        }
+    }
+
+    [Theory]
+    // what is written before the element's first layout → its anchored position after it, and its centre from the parent's centre
+    [InlineData("local position", 30f, 40f, 30f, 40f)]
+    [InlineData("world position", 30f, 40f, 30f, 40f)]
+    [InlineData("anchored position", 5f, 6f, 5f, 6f)]
+    [InlineData("anchored then local position", 30f, 40f, 30f, 40f)]
+    [InlineData("local then anchored position", 5f, 6f, 5f, 6f)]
+    [InlineData("local position, element made in a physics step", 30f, 40f, 30f, 40f)]
+    [InlineData("local position, then anchors and size", -170f, -110f, 30f, 40f)]
+    public void PositionWrittenBeforeTheFirstLayout_IsKept_LastWriteWinning(string written, float ax, float ay, float cx, float cy)
+    {
+        using var tw = new TestWorld();
+        var canvas = Ui.Canvas();
+        var parent = Ui.Element(canvas, "parent", new Vector2(400, 300));
+        var local = new Vector3(30, 40, 0);
+        var anchored = new Vector2(5, 6);
+        RectTransform? element = null;
+        void Make()
+        {
+            element = new SceneObject("element", parent.Transform).AddComponent<RectTransform>();
+            element.SizeDelta = new Vector2(20, 20);
+            switch (written)
+            {
+                case "local position" or "local position, element made in a physics step": element.Transform.LocalPosition = local; break;
+                case "world position": element.Transform.Position = parent.Transform.Position + local; break;
+                case "anchored position": element.AnchoredPosition = anchored; break;
+                case "anchored then local position": element.AnchoredPosition = anchored; element.Transform.LocalPosition = local; break;
+                case "local then anchored position": element.Transform.LocalPosition = local; element.AnchoredPosition = anchored; break;
+                case "local position, then anchors and size":
+                    element.Transform.LocalPosition = local;
+                    element.AnchorMin = element.AnchorMax = Vector2.One;
+                    element.SizeDelta = new Vector2(20, 20);
+                    break;
+            }
+        }
+        if (written.EndsWith("physics step")) new SceneObject("maker").AddComponent<PlaceInStep>().Place = Make;
+        else Make();
+        tw.Frames(4);
+
+        Assert.NotNull(element);
+        Assert.Equal(new Vector2(ax, ay), element!.AnchoredPosition);
+        AssertRect(new Rect(70 + 200 + cx - 10, 330 + 150 + cy - 10, 20, 20), element.CanvasRect);
+    }
+
     static void AssertRect(Rect expected, Rect actual)
     {
         const float TOLERANCE = 1e-3f;
