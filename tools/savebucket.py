@@ -13,20 +13,29 @@ import base64
 import gzip
 import json
 import sys
+import zlib
 
 VERSION = "0.0.1.0"
 
 
 def decode(text):
-    table = json.loads(text)
-    if not isinstance(table, dict):
-        raise ValueError("bucket text is not a JSON object")
-    if table.get("compressed") is True:
-        payload = gzip.decompress(base64.b64decode(table["data"], validate=True))
-        table = json.loads(payload.decode("utf-8-sig"))
+    """The bucket's table; ValueError, with the reason, for any text the game could not read either."""
+    try:
+        table = json.loads(text)
         if not isinstance(table, dict):
-            raise ValueError("bucket payload is not a JSON object")
-    return table
+            raise ValueError("bucket text is not a JSON object")
+        if table.get("compressed") is True:
+            data = table.get("data")
+            if not isinstance(data, str):
+                raise ValueError("envelope has no payload string under 'data'")
+            payload = gzip.decompress(base64.b64decode(data, validate=True))
+            table = json.loads(payload.decode("utf-8-sig"))
+            if not isinstance(table, dict):
+                raise ValueError("bucket payload is not a JSON object")
+        return table
+    except (EOFError, OSError, zlib.error) as e:
+        # A truncated or damaged GZip stream.
+        raise ValueError(f"payload is not a complete GZip stream ({e or type(e).__name__})") from e
 
 
 def encode(table):
@@ -38,20 +47,35 @@ def encode(table):
 def main(argv):
     command = argv[1] if len(argv) > 1 else ""
     if command == "decode":
-        print(json.dumps(decode(sys.stdin.read()), sort_keys=True, ensure_ascii=True))
+        try:
+            table = decode(sys.stdin.read())
+        except ValueError as e:
+            print("unreadable:", e, file=sys.stderr)
+            return 1
+        print(json.dumps(table, sort_keys=True, ensure_ascii=True))
     elif command == "encode":
         print(encode(json.loads(sys.stdin.read())))
     elif command == "dump":
         path = argv[2] if len(argv) > 2 else "preferences.json"
-        with open(path, encoding="utf-8") as f:
-            entries = json.load(f)
+        try:
+            with open(path, encoding="utf-8") as f:
+                entries = json.load(f)
+        except (OSError, ValueError) as e:
+            print(path, "unreadable:", e, file=sys.stderr)
+            return 1
+        if not isinstance(entries, dict):
+            print(path, "unreadable: not a JSON object", file=sys.stderr)
+            return 1
         for key, entry in sorted(entries.items()):
+            if not isinstance(entry, dict):
+                print(key, "unreadable: entry is not an object")
+                continue
             text = entry.get("string")
-            if not text or not text.startswith("{"):
+            if not isinstance(text, str) or not text.startswith("{"):
                 continue
             try:
                 print(key, json.dumps(decode(text), sort_keys=True, ensure_ascii=False))
-            except (ValueError, OSError, KeyError) as e:
+            except ValueError as e:
                 print(key, "unreadable:", e)
     else:
         print(__doc__.strip(), file=sys.stderr)

@@ -67,6 +67,43 @@ public class IndependentCodecTests
         Assert.Equal("Zoë 🚂", store.GetString(COSMETIC, "train", ""));
     }
 
+    [Fact]
+    public void Tool_DamagedBucketsAndEntries_AreReportedUnreadable_LikeTheGameDoes()
+    {
+        string good = Encode("{\"a\":1}");
+        var envelope = JsonNode.Parse(good)!.AsObject();
+        var bytes = Convert.FromBase64String((string)envelope["data"]!);
+        envelope["data"] = Convert.ToBase64String(bytes[..(bytes.Length / 2)]);
+        string truncated = envelope.ToJsonString();
+        var preferences = new JsonObject
+        {
+            ["GOOD"] = new JsonObject { ["string"] = good },
+            ["TRUNCATED"] = new JsonObject { ["string"] = truncated },
+            ["NOT_AN_OBJECT"] = 5,
+            ["NO_PAYLOAD"] = new JsonObject { ["string"] = "{\"compressed\":true,\"data\":7}" },
+        };
+        var file = Path.Combine(Path.GetTempPath(), "tidepark-tool-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, preferences.ToJsonString());
+        try
+        {
+            var dump = RunTool("", "dump", file);
+            if (dump == null) return;
+            Assert.Equal(0, dump.Value.Exit);
+            var lines = dump.Value.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(["GOOD {\"a\": 1}", "NOT_AN_OBJECT unreadable", "NO_PAYLOAD unreadable", "TRUNCATED unreadable"],
+                lines.Select(l => l.Contains("unreadable") ? l[..(l.IndexOf("unreadable") + "unreadable".Length)] : l));
+
+            var decode = RunTool(truncated, "decode")!.Value;
+            Assert.Equal(1, decode.Exit);
+            Assert.StartsWith("unreadable:", decode.Errors);
+            Assert.DoesNotContain("Traceback", dump.Value.Errors + decode.Errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     static JsonObject Decode(string bucketText)
     {
         string tableJson = Python("decode", bucketText) ?? DecodeWithBaseLibrary(bucketText);
@@ -94,6 +131,13 @@ public class IndependentCodecTests
     // Runs tools/savebucket.py; null when no python3 can be started.
     static string? Python(string command, string input)
     {
+        if (RunTool(input, command) is not { } run) return null;
+        Assert.True(run.Exit == 0, run.Errors);
+        return run.Output.Trim();
+    }
+
+    static (int Exit, string Output, string Errors)? RunTool(string input, params string[] args)
+    {
         var start = new ProcessStartInfo("python3")
         {
             RedirectStandardInput = true,
@@ -103,7 +147,7 @@ public class IndependentCodecTests
             StandardOutputEncoding = Encoding.UTF8,
         };
         start.ArgumentList.Add(ToolPath());
-        start.ArgumentList.Add(command);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["PYTHONIOENCODING"] = "utf-8";
         Process process;
         try
@@ -118,11 +162,10 @@ public class IndependentCodecTests
         {
             process.StandardInput.Write(input);
             process.StandardInput.Close();
+            var errors = process.StandardError.ReadToEndAsync();
             string output = process.StandardOutput.ReadToEnd();
-            string errors = process.StandardError.ReadToEnd();
             process.WaitForExit();
-            Assert.True(process.ExitCode == 0, errors);
-            return output.Trim();
+            return (process.ExitCode, output, errors.Result);
         }
     }
 
