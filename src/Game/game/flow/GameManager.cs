@@ -31,8 +31,12 @@ public partial class GameManager : MonoSingleton<GameManager>
         ScenarioManager.Instance?.GenerateScenario(m_lastScenarioGenerated, LevelLoaded, false);
     }
 
-    /// <summary>The level's scenes are in place.</summary>
-    public void LevelLoaded() => GameProgressManager.Instance?.StartStage();
+    /// <summary>The level's scenes are in place; a level with a faulty scene is skipped instead.</summary>
+    public void LevelLoaded()
+    {
+        if (SkipFaultyLevel()) return;
+        GameProgressManager.Instance?.StartStage();
+    }
 
     /// <summary>Every target is satisfied: saves the next level index, announces the win and shows the level-complete screen.</summary>
     public void LevelCompleted()

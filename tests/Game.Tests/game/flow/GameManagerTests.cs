@@ -79,6 +79,30 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void FaultyLevelScene_IsSkippedWithItsLineOnStandardError_AndTheGameGoesOnToTheNextLevel()
+    {
+        using var flow = new FlowWorld().WithLevels("J15");
+        flow.World.RegisterScene("J14", (_, _) => throw new ContentException("Resources/Track/Bad.tpd", 3, 9, "objects[0].layer", "layer must be 0 to 31, found 40"));
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message) { if (kind == LogKind.Error) errors.Add(message); }
+        EngineLog.Logged += Listen;
+        try
+        {
+            flow.Start();
+            flow.Frames(6);
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+
+        Assert.Equal(["Resources/Track/Bad.tpd:3:9: objects[0].layer: layer must be 0 to 31, found 40"], errors);
+        Assert.Equal(1, GameProgressManager.CurrentLevel);
+        Assert.Equal(new[] { "J15" }, flow.LoadedLevels());
+        Assert.Equal("Level 2", flow.LevelLabel());
+    }
+
+    [Fact]
     public void StartScreen_PlayButton_ReplacesItWithTheGameScreenAndEnablesInput()
     {
         using var flow = new FlowWorld().WithLevels("J14").Start();
