@@ -53,7 +53,11 @@ public partial class Objective : Component
         if (cargo == null) return;
         m_completed = true;
         bool all = ObjectiveTracker.Instance?.ObjectiveComplete() ?? false;
-        m_particles?.SetActive(true);
+        if (m_particles != null)
+        {
+            m_particles.SetActive(true);
+            m_particles.GetComponent<ParticleSystem>()?.Play();
+        }
         if (m_tick != null)
         {
             // The camera marker may have moved the camera since this target was created.

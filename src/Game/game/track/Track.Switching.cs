@@ -7,6 +7,8 @@ public partial class Track
 {
     const float STEM_TOLERANCE = 0.01f;
     const float INDICATOR_PARAMETER = 0.6f;
+    // Just above the rail heads, so the marker reads between the rails.
+    const float INDICATOR_HEIGHT = 0.13f;
 
     [NonSerialized] bool m_alternativeActive;
     [NonSerialized] bool m_stemFound;
@@ -34,7 +36,7 @@ public partial class Track
         if (spline == null) return;
         var position = spline.PositionAt(INDICATOR_PARAMETER);
         var tangent = spline.TangentAt(INDICATOR_PARAMETER);
-        m_activeSplineIndicator.Position = Transform.TransformPoint(position);
+        m_activeSplineIndicator.Position = Transform.TransformPoint(position + new Vector3(0f, INDICATOR_HEIGHT, 0f));
         m_activeSplineIndicator.Rotation = MathUtil.LookRotation(Transform.TransformDirection(tangent), Vector3.UnitY);
         m_activeSplineIndicator.SceneObject.SetActive(true);
     }

@@ -23,6 +23,9 @@ public class TrackSwitch : Component
     /// <summary>The lever: clicked, and turned to show the active route.</summary>
     public Transform? m_lever;
 
+    /// <summary>The part of the lever that turns; the whole lever when unset.</summary>
+    public Transform? m_handle;
+
     /// <summary>Lever turn about its forward axis for the alternative route, degrees; the main route turns it the other way.</summary>
     public float m_leverAngle = 28f;
 
@@ -83,8 +86,9 @@ public class TrackSwitch : Component
 
     void ShowRoute()
     {
-        if (m_lever == null || m_track == null) return;
-        m_lever.LocalEulerAngles = new Vector3(0f, 0f, m_track.IsAlternativeActive ? m_leverAngle : -m_leverAngle);
+        var turning = m_handle ?? m_lever;
+        if (turning == null || m_track == null) return;
+        turning.LocalEulerAngles = new Vector3(0f, 0f, m_track.IsAlternativeActive ? m_leverAngle : -m_leverAngle);
     }
 
     bool HitsLever(Vector2 screenPoint)
