@@ -7,11 +7,13 @@ namespace Tidepark.Engine.Tests;
 /// <summary>A headless host in a temporary data folder that is removed afterwards.</summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(string? dataFolder = null, string? contentRoot = null, double frameTime = 1.0 / 60.0)
+    public TestWorld(string? dataFolder = null, string? contentRoot = null, double frameTime = 1.0 / 60.0, int? randomSeed = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tidepark-tests", Guid.NewGuid().ToString("N"));
         m_ownsFolder = dataFolder == null;
-        Host = new HeadlessHost(new WorldOptions { DataFolder = DataFolder, ContentRoot = contentRoot }, frameTime);
+        var options = new WorldOptions { DataFolder = DataFolder, ContentRoot = contentRoot };
+        if (randomSeed is int seed) options = options with { RandomSeed = seed };
+        Host = new HeadlessHost(options, frameTime);
     }
 
     readonly bool m_ownsFolder;

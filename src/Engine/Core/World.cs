@@ -59,8 +59,28 @@ public sealed partial class World
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>The world's seedable random generator.</summary>
+    /// <summary>The world's seedable random generator, for gameplay; cosmetic draws use <see cref="RandomStream"/>.</summary>
     public RandomGenerator Random { get; }
+
+    readonly Dictionary<string, RandomGenerator> m_randomStreams = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The generator of one kind of cosmetic draw (particles, haptics), seeded from the world's seed and
+    /// <paramref name="name"/>: effects never move the gameplay generator, and a seeded run repeats them.
+    /// </summary>
+    public RandomGenerator RandomStream(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!m_randomStreams.TryGetValue(name, out var stream))
+        {
+            // FNV-1a keeps the name's share of the seed the same on every run and platform.
+            uint hash = 2166136261;
+            foreach (char c in name) hash = (hash ^ c) * 16777619;
+            stream = new RandomGenerator(Options.RandomSeed ^ (int)hash);
+            m_randomStreams.Add(name, stream);
+        }
+        return stream;
+    }
 
     /// <summary>Screen size and safe area.</summary>
     public ScreenInfo Screen { get; }

@@ -4,10 +4,14 @@ namespace Tidepark.Engine.Rendering;
 
 /// <summary>
 /// Bursts of small camera-facing sprites for celebration effects. The engine simulates them once per
-/// frame with the world's random generator (so a seeded run is repeatable); the desktop draws them.
+/// frame, drawing from the world's "particles" random stream (so a seeded run is repeatable and effects
+/// never move the gameplay generator); the desktop draws them.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    /// <summary>The name of the random stream particles draw from.</summary>
+    public const string RANDOM_STREAM = "particles";
+
     static readonly List<ParticleSystem> s_enabled = new();
 
     static ParticleSystem() => StaticState.Register(s_enabled.Clear);
@@ -85,7 +89,7 @@ public sealed class ParticleSystem : Component
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), "Cannot emit a negative number of particles.");
         if (Lifetime <= 0) return;
         if (m_particles.Length < MaxParticles) Array.Resize(ref m_particles, MaxParticles);
-        var random = World.Random;
+        var random = World.RandomStream(RANDOM_STREAM);
         var origin = Transform.Position;
         var up = Transform.Up;
         var side = Vector3.Normalize(Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));

@@ -16,6 +16,9 @@ public sealed partial class HapticsManager : Component
     /// <summary>The save key of the player's switch.</summary>
     public const string KEY_HAPTIC_ENABLED = "haptic_enabled";
 
+    /// <summary>The name of the random stream the burst intervals draw from.</summary>
+    public const string RANDOM_STREAM = "haptics";
+
     HapticsBase? m_haptics;
     bool m_supported;
 
@@ -66,7 +69,8 @@ public sealed partial class HapticsManager : Component
 
     IEnumerator PlayBurstSequence(int hapticBurstAmount, float timeBetweenHaptics, HapticType hapticType, bool useRealTime)
     {
-        var random = new RandomGenerator(Environment.TickCount);
+        // Cosmetic: its own stream, so feedback never moves the gameplay draws and a seeded run repeats it.
+        var random = World.RandomStream(RANDOM_STREAM);
         for (int i = 0; i < hapticBurstAmount; i++)
         {
             Trigger(hapticType);

@@ -39,4 +39,25 @@ public class RandomTests
             Assert.True(random.InsideUnitSphere.LengthSquared() <= 1f);
         }
     }
+
+    [Theory]
+    // Pinned (and checked against an independent xoshiro128** with this seeding): saved level solutions and seeded tests depend on these exact sequences.
+    [InlineData(0, new uint[] { 1597424364u, 527971564u, 4292256350u, 1720910925u })]
+    [InlineData(1, new uint[] { 2943155826u, 1435906870u, 2689933960u, 548423751u })]
+    [InlineData(12345, new uint[] { 909585640u, 2852530886u, 648047819u, 1525104123u })]
+    [InlineData(-7, new uint[] { 781506085u, 2033167273u, 259490450u, 2521060857u })]
+    public void FirstDraws_ForASeed_AreTheGoldenValues(int seed, uint[] expected)
+    {
+        var random = new RandomGenerator(seed);
+        Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(_ => random.NextUInt()));
+    }
+
+    [Fact]
+    public void DerivedDraws_ForTheDefaultSeed_AreTheGoldenValues()
+    {
+        var random = new RandomGenerator(12345);
+        Assert.Equal(new[] { 2, 6, 1, 3, 9 }, Enumerable.Range(0, 5).Select(_ => random.Range(0, 10)));
+        Assert.Equal(new[] { 0.8196412217403186f, 0.9219832373847507f, 0.0770392463826684f }, Enumerable.Range(0, 3).Select(_ => random.Value));
+        Assert.Equal(new[] { -0.618447065f, 0.744776249f }, Enumerable.Range(0, 2).Select(_ => random.Range(-2f, 3f)));
+    }
 }

@@ -8,8 +8,7 @@ public class ParticleSystemTests
 {
     static Vector3[] RunBurst(int seed, int frames)
     {
-        using var test = new TestWorld();
-        test.World.Random.InitState(seed);
+        using var test = new TestWorld(randomSeed: seed);
         var obj = new SceneObject("Burst");
         obj.Transform.Position = new Vector3(1, 2, 3);
         var particles = obj.AddComponent<ParticleSystem>();
@@ -25,6 +24,37 @@ public class ParticleSystemTests
         Assert.Equal(40, first.Length);
         Assert.Equal(first, RunBurst(seed: 5, frames: 20));
         Assert.NotEqual(first, RunBurst(seed: 6, frames: 20));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Particles_DrawFromTheirOwnStream_SoTheGameplayGeneratorGivesTheSameDrawsWithOrWithoutThem(bool play)
+    {
+        using var test = new TestWorld();
+        var particles = new SceneObject("Burst").AddComponent<ParticleSystem>();
+        particles.RepeatInterval = 0.05f;
+        if (play) particles.Play();
+        test.Frames(30);
+        Assert.Equal(play, particles.HasLiveParticles);
+        var expected = new RandomGenerator(test.World.Options.RandomSeed);
+        Assert.Equal(Enumerable.Range(0, 4).Select(_ => expected.NextUInt()), Enumerable.Range(0, 4).Select(_ => test.World.Random.NextUInt()));
+    }
+
+    [Fact]
+    public void RandomStreams_AreFixedByTheWorldSeedAndTheirName()
+    {
+        uint[] Draws(int seed, string name)
+        {
+            using var test = new TestWorld(randomSeed: seed);
+            var stream = test.World.RandomStream(name);
+            Assert.Same(stream, test.World.RandomStream(name));
+            return Enumerable.Range(0, 4).Select(_ => stream.NextUInt()).ToArray();
+        }
+        var particles = Draws(3, "particles");
+        Assert.Equal(particles, Draws(3, "particles"));
+        Assert.NotEqual(particles, Draws(4, "particles"));
+        Assert.NotEqual(particles, Draws(3, "haptics"));
     }
 
     [Fact]

@@ -71,6 +71,36 @@ public class HapticsManagerTests : IDisposable
         Assert.Equal(amount, CameraShake.Count);
     }
 
+    /// <summary>The frames on which a burst of six pulses at most 0.2 s apart gives each pulse.</summary>
+    static List<int> BurstPulseFrames(CoreWorld world, HapticsManager manager)
+    {
+        manager.TriggerBurst(6, 0.2f, HapticsManager.HapticType.MEDIUM);
+        var frames = new List<int>();
+        for (int frame = 1, count = CameraShake.Count; frame <= 90; frame++)
+        {
+            world.Frames(1);
+            if (CameraShake.Count != count) frames.Add(frame);
+            count = CameraShake.Count;
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void TriggerBurst_RepeatsExactlyInAFreshWorld_AndNeverDrawsFromTheGameplayGenerator()
+    {
+        var first = BurstPulseFrames(m_world, m_manager);
+        var untouched = new RandomGenerator(m_world.World.Options.RandomSeed);
+        Assert.Equal(untouched.NextUInt(), m_world.World.Random.NextUInt());
+
+        Thread.Sleep(20); // a generator seeded from the clock would start elsewhere now
+        using var again = new CoreWorld();
+        again.StartCore();
+        var manager = new SceneObject("Haptics").AddComponent<HapticsManager>();
+        manager.Initialise();
+        Umbrella.Instance.InitialiseHapticsUmbrella(manager);
+        Assert.Equal(first, BurstPulseFrames(again, manager));
+    }
+
     [Fact]
     public void TriggerBurst_GameTimeStopped_WaitsUnlessRealTime()
     {
