@@ -2,9 +2,10 @@ using System.Numerics;
 using Tidepark.Engine.Physics;
 
 // Contact spacing. Both sides of a contact get the report, so only the side that was approached
-// gives way; otherwise the wagon in the middle of a chain would back into its pusher. A wagon that
-// cannot give way (its rails end) hands the shortfall back along the chain of pushers, so nothing
-// is driven through a wagon standing at a buffer stop.
+// gives way; otherwise the wagon in the middle of a chain would back into its pusher. Reports come
+// in no particular order along a chain, so "approached" looks back over the last step too. A wagon
+// that cannot give way (its rails end) hands the shortfall back along its chain of pushers, so
+// nothing is driven through a wagon standing at a buffer stop.
 public partial class Cargo
 {
     const int MAX_PUSH_CHAIN = 32;
@@ -22,7 +23,11 @@ public partial class Cargo
         m_contacts.Add((other, m_collisionDistance));
     }
 
-    protected override void OnContactEnd(Contact contact) => ForgetContact(contact.OtherTransform);
+    protected override void OnContactEnd(Contact contact)
+    {
+        ForgetContact(contact.OtherTransform);
+        if (m_pushedBy != null && m_pushedBy.Transform == contact.OtherTransform) m_pushedBy = null;
+    }
 
     protected override void OnContactStay(Contact contact)
     {
@@ -58,9 +63,9 @@ public partial class Cargo
             if (m_contacts[i].Other == other) m_contacts.RemoveAt(i);
     }
 
-    // The other came towards this wagon more than this wagon went towards it in the current step.
+    // The other came towards this wagon more than this wagon went towards it, lately.
     bool Approached(TrackObject other, Vector3 fromOther) =>
-        Vector3.Dot(other.StepDisplacement, fromOther) > Vector3.Dot(StepDisplacement, -fromOther) + 1e-6f;
+        Vector3.Dot(other.RecentDisplacement, fromOther) > Vector3.Dot(RecentDisplacement, -fromOther) + 1e-6f;
 
     static void PushBack(TrackObject pusher, Vector3 blocker, float amount)
     {

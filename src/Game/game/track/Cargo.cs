@@ -25,7 +25,6 @@ public partial class Cargo : TrackObject
     {
         if (m_endAnimation) return;
         BeginStep();
-        m_pushedBy = null;
         RideRails();
         if (m_body != null) m_body.Position = Transform.Position;
     }

@@ -27,11 +27,15 @@ public class TrackObject : Component
     [NonSerialized] public Track? m_curretTrack;
 
     [NonSerialized] Vector3 m_stepStart;
+    [NonSerialized] Vector3 m_previousStepMove;
 
     public Rigidbody? Body => m_body;
 
-    /// <summary>How far the rider has moved since its current physics step began.</summary>
-    public Vector3 StepDisplacement => Transform.Position - m_stepStart;
+    /// <summary>
+    /// How far the rider moved in its previous physics step and so far in this one: long enough that
+    /// a move made after another rider's contact report in the last step still counts.
+    /// </summary>
+    public Vector3 RecentDisplacement => Transform.Position - m_stepStart + m_previousStepMove;
 
     protected override void OnCreate()
     {
@@ -46,7 +50,12 @@ public class TrackObject : Component
     }
 
     /// <summary>Notes where the rider stands as its step begins, so contacts can tell who moved.</summary>
-    protected void BeginStep() => m_stepStart = Transform.Position;
+    protected void BeginStep()
+    {
+        var position = Transform.Position;
+        m_previousStepMove = position - m_stepStart;
+        m_stepStart = position;
+    }
 
     /// <summary>Puts a rider that something moved after the simulation back on its rails, body included.</summary>
     public void SnapAfterPush()

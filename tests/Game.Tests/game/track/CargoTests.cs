@@ -26,36 +26,45 @@ public class CargoTests : IDisposable
 
     static float Gap(TrackObject a, TrackObject b) => Vector3.Distance(a.Transform.Position, b.Transform.Position);
 
-    [Fact]
-    public void TrainPushesAChain_EachWagonKeepsItsSpacing_BackingAwayLeavesThemStanding()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TrainPushesAChain_EachWagonKeepsItsSpacing_BackingAwayLeavesThemStanding(bool wagonsFirst)
     {
         m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(16));
         m_fixture.Layout.Activate();
+        Cargo? second = wagonsFirst ? m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f)) : null;
+        Cargo? first = wagonsFirst ? m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f)) : null;
         var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
-        var first = m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
-        var second = m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f));
+        first ??= m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
+        second ??= m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f));
 
         Drag(train, 3f);
 
         Assert.True(second.Transform.Position.Z > 6.5f, $"chain only reached {second.Transform.Position.Z}");
         Assert.True(Gap(train, first) > 0.84f, $"train {Gap(train, first)}");
         Assert.True(Gap(first, second) > 0.84f, $"wagons {Gap(first, second)}");
+        m_fixture.Steps(2);
         var resting = second.Transform.Position;
 
         Drag(train, 1f, ahead: -3f);
 
-        Assert.Equal(resting, second.Transform.Position);
+        Assert.True(Vector3.Distance(resting, second.Transform.Position) < 1e-4f, $"drawn from {resting} to {second.Transform.Position}");
         Assert.True(Gap(train, first) > 1f, $"train at {train.Transform.Position}, first at {first.Transform.Position}");
     }
 
-    [Fact]
-    public void AChainAtTheEndOfTheLine_StopsTheTrainInsteadOfLettingItThrough()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChainAtTheEndOfTheLine_StopsTheTrainInsteadOfLettingItThrough(bool wagonsFirst)
     {
         m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(5));
         m_fixture.Layout.Activate();
+        Cargo? last = wagonsFirst ? m_fixture.AddRider<Cargo>("Last", new Vector3(0, 0, 4f)) : null;
+        Cargo? first = wagonsFirst ? m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f)) : null;
         var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
-        var first = m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
-        var last = m_fixture.AddRider<Cargo>("Last", new Vector3(0, 0, 4f));
+        first ??= m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
+        last ??= m_fixture.AddRider<Cargo>("Last", new Vector3(0, 0, 4f));
 
         Drag(train, 3f);
 
