@@ -1,14 +1,4 @@
 namespace Tidepark.Engine.Animation;
 
-/// <summary>How a curve moves from one key to the next.</summary>
-public enum KeyInterpolation
-{
-    /// <summary>A straight line to the next key.</summary>
-    Linear,
-
-    /// <summary>An ease in and out (smoothstep) to the next key, flat at both keys.</summary>
-    Smooth,
-}
-
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time, and how the curve leaves it.</summary>
 public readonly record struct Keyframe(float Time, float Value, KeyInterpolation Interpolation = KeyInterpolation.Linear);

@@ -1,14 +1,5 @@
 namespace Tidepark.Engine;
 
-/// <summary>How a requested scene joins the loaded ones.</summary>
-public enum SceneLoadMode
-{
-    /// <summary>Unload every loaded scene (persistent objects stay), then load this one and make it active.</summary>
-    Single,
-    /// <summary>Load this scene beside the loaded ones.</summary>
-    Additive,
-}
-
 /// <summary>A requested scene load or unload; it completes by the time the next frame's routines resume at the latest. Routines can yield it.</summary>
 public sealed class SceneOperation : IRoutineWait
 {
@@ -36,20 +27,5 @@ public sealed class SceneOperation : IRoutineWait
         Error = error;
         IsDone = true;
         Completed?.Invoke(this);
-    }
-}
-
-/// <summary>Builds scenes by name: from content files, or from code in tests.</summary>
-public interface ISceneSource
-{
-    /// <summary>True when this source can build the scene <paramref name="name"/>.</summary>
-    bool Contains(string name);
-
-    /// <summary>Creates the scene's objects in <paramref name="scene"/>, bringing each root live in order.</summary>
-    void Build(World world, Scene scene);
-
-    /// <summary>Checks the scene <paramref name="name"/> can be built, throwing <see cref="ContentException"/> when not; runs before the loaded scenes are unloaded.</summary>
-    void Prepare(string name)
-    {
     }
 }

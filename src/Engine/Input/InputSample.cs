@@ -23,10 +23,3 @@ public struct InputSample
     /// <summary>The bit of <paramref name="key"/> in the key masks.</summary>
     public static ulong Bit(Key key) => 1UL << (int)key;
 }
-
-/// <summary>A source of input samples: the desktop window, or a script in tests.</summary>
-public interface IInputSource
-{
-    /// <summary>Fills <paramref name="sample"/> with the state now and the edges since the previous call.</summary>
-    void Sample(ref InputSample sample);
-}

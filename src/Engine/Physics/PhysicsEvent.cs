@@ -1,15 +1,5 @@
 namespace Tidepark.Engine.Physics;
 
-/// <summary>What happened to a pair of colliders in a physics step.</summary>
-internal enum PhysicsEventKind : byte
-{
-    ContactBegin,
-    ContactStay,
-    ContactEnd,
-    TriggerEnter,
-    TriggerExit,
-}
-
 /// <summary>
 /// A change of a touching pair, queued by the step and delivered at the event point. The body objects
 /// are those of the colliders' rigid bodies when they differ from the colliders' own objects.
