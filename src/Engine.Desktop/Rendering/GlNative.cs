@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Tidepark.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL 1.x calls raylib does not wrap: how many samples the window has, and the
-/// depth-compare mode a shadow map needs for filtered lookups. They are exported by the system's
+/// The few OpenGL 1.x calls raylib does not wrap: how many samples the window has, a 16-bit depth
+/// texture, and the depth-compare mode a shadow map needs for filtered lookups. They are exported by the system's
 /// GL library on every desktop and act on the current context.
 /// </summary>
 internal static unsafe class GlNative
@@ -14,6 +14,8 @@ internal static unsafe class GlNative
     const int GL_TEXTURE_MIN_FILTER = 0x2801, GL_TEXTURE_MAG_FILTER = 0x2800, GL_LINEAR = 0x2601;
     const int GL_TEXTURE_COMPARE_MODE = 0x884C, GL_COMPARE_REF_TO_TEXTURE = 0x884E;
     const int GL_TEXTURE_COMPARE_FUNC = 0x884D, GL_LEQUAL = 0x0203;
+    const int GL_DEPTH_COMPONENT = 0x1902, GL_DEPTH_COMPONENT16 = 0x81A5, GL_UNSIGNED_SHORT = 0x1403;
+    const int GL_TEXTURE_WRAP_S = 0x2802, GL_TEXTURE_WRAP_T = 0x2803, GL_CLAMP_TO_EDGE = 0x812F, GL_NEAREST = 0x2600;
 
     // The system GL library's handle: process-wide, like the library itself, not world state.
     static nint s_library;
@@ -40,6 +42,30 @@ internal static unsafe class GlNative
         set(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE);
         set(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL);
         return true;
+    }
+
+    /// <summary>
+    /// A square 16-bit depth texture, edges clamped: half the memory of raylib's 24-bit one, and shadow
+    /// depths need no more. 0 when the driver cannot be asked.
+    /// </summary>
+    public static uint CreateDepthTexture16(int size)
+    {
+        if (!TryGet("glGenTextures", out var genTextures) || !TryGet("glBindTexture", out var bindTexture)
+            || !TryGet("glTexImage2D", out var texImage2D) || !TryGet("glTexParameteri", out var texParameteri))
+            return 0;
+        uint id = 0;
+        ((delegate* unmanaged<int, uint*, void>)genTextures)(1, &id);
+        if (id == 0) return 0;
+        var bind = (delegate* unmanaged<int, uint, void>)bindTexture;
+        var set = (delegate* unmanaged<int, int, int, void>)texParameteri;
+        bind(GL_TEXTURE_2D, id);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)texImage2D)(GL_TEXTURE_2D, 0, GL_DEPTH_COMPONENT16, size, size, 0, GL_DEPTH_COMPONENT, GL_UNSIGNED_SHORT, null);
+        set(GL_TEXTURE_2D, GL_TEXTURE_MIN_FILTER, GL_NEAREST);
+        set(GL_TEXTURE_2D, GL_TEXTURE_MAG_FILTER, GL_NEAREST);
+        set(GL_TEXTURE_2D, GL_TEXTURE_WRAP_S, GL_CLAMP_TO_EDGE);
+        set(GL_TEXTURE_2D, GL_TEXTURE_WRAP_T, GL_CLAMP_TO_EDGE);
+        bind(GL_TEXTURE_2D, 0);
+        return id;
     }
 
     static bool TryGet(string name, out nint function)

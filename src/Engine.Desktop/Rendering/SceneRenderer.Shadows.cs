@@ -24,7 +24,8 @@ internal sealed partial class SceneRenderer
     {
         m_shadowMapSize = windowHeight > LARGE_WINDOW_HEIGHT ? SHADOW_MAP_LARGE : SHADOW_MAP_SMALL;
         m_shadowFramebuffer = Rlgl.LoadFramebuffer();
-        m_shadowDepthTexture = Rlgl.LoadTextureDepth(m_shadowMapSize, m_shadowMapSize, false);
+        m_shadowDepthTexture = GlNative.CreateDepthTexture16(m_shadowMapSize);
+        if (m_shadowDepthTexture == 0) m_shadowDepthTexture = Rlgl.LoadTextureDepth(m_shadowMapSize, m_shadowMapSize, false);
         Rlgl.FramebufferAttach(m_shadowFramebuffer, m_shadowDepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(m_shadowFramebuffer))
         {
