@@ -11,6 +11,8 @@ internal sealed class EnabledList<T> : IReadOnlyList<T> where T : class, IEnable
 {
     readonly List<T?> m_items = new();
     int m_holes;
+    // Everything before the first hole stays where it is when the holes are closed.
+    int m_firstHole = int.MaxValue;
 
     /// <summary>The enabled components, holes closed.</summary>
     public int Count
@@ -45,6 +47,7 @@ internal sealed class EnabledList<T> : IReadOnlyList<T> where T : class, IEnable
     {
         if (!Holds(item)) return;
         m_items[item.EnabledSlot] = null;
+        m_firstHole = Math.Min(m_firstHole, item.EnabledSlot);
         item.EnabledSlot = -1;
         if (++m_holes * 2 > m_items.Count) Compact();
     }
@@ -56,6 +59,7 @@ internal sealed class EnabledList<T> : IReadOnlyList<T> where T : class, IEnable
             if (item != null) item.EnabledSlot = -1;
         m_items.Clear();
         m_holes = 0;
+        m_firstHole = int.MaxValue;
     }
 
     bool Holds(T item)
@@ -66,8 +70,8 @@ internal sealed class EnabledList<T> : IReadOnlyList<T> where T : class, IEnable
 
     void Compact()
     {
-        int kept = 0;
-        for (int i = 0; i < m_items.Count; i++)
+        int kept = m_firstHole;
+        for (int i = m_firstHole; i < m_items.Count; i++)
         {
             var item = m_items[i];
             if (item == null) continue;
@@ -76,6 +80,7 @@ internal sealed class EnabledList<T> : IReadOnlyList<T> where T : class, IEnable
         }
         m_items.RemoveRange(kept, m_items.Count - kept);
         m_holes = 0;
+        m_firstHole = int.MaxValue;
     }
 
     /// <inheritdoc/>
