@@ -11,11 +11,19 @@ internal sealed class VirtualDisplay : IDisposable
 {
     readonly Process? m_server;
 
-    VirtualDisplay(Process? server) => m_server = server;
+    VirtualDisplay(Process? server, string name)
+    {
+        m_server = server;
+        Name = name;
+    }
+
+    /// <summary>The display's name, as DISPLAY gives it (":1").</summary>
+    public string Name { get; }
 
     public static VirtualDisplay Ensure()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new VirtualDisplay(null);
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current)) return new VirtualDisplay(null, current);
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2100x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Could not start Xvfb.");
@@ -27,7 +35,7 @@ internal sealed class VirtualDisplay : IDisposable
         }
         // Environment.SetEnvironmentVariable does not reach native code; the window library calls getenv.
         if (SetEnv("DISPLAY", ":" + display, 1) != 0) throw new InvalidOperationException("setenv failed.");
-        return new VirtualDisplay(server);
+        return new VirtualDisplay(server, ":" + display);
     }
 
     public void Dispose()

@@ -1,0 +1,104 @@
+using System.Runtime.InteropServices;
+
+namespace Tidepark.Desktop.Tests;
+
+/// <summary>
+/// Drives another program's window on an X display as a person would: finds it by title, moves the
+/// pointer and clicks through the XTest extension, and asks it to close as a window manager's close
+/// button does (a WM_DELETE_WINDOW message).
+/// </summary>
+internal sealed class X11Client : IDisposable
+{
+    readonly IntPtr m_display;
+
+    public X11Client(string display)
+    {
+        m_display = XOpenDisplay(display);
+        if (m_display == IntPtr.Zero) throw new InvalidOperationException($"Could not open the X display {display}.");
+    }
+
+    /// <summary>The top-level window titled <paramref name="title"/>, or 0.</summary>
+    public ulong FindWindow(string title)
+    {
+        var root = XDefaultRootWindow(m_display);
+        if (XQueryTree(m_display, root, out _, out _, out var children, out uint count) == 0) return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var window = (ulong)Marshal.ReadInt64(children, i * 8);
+                if (XFetchName(m_display, window, out var name) == 0 || name == IntPtr.Zero) continue;
+                var text = Marshal.PtrToStringAnsi(name);
+                XFree(name);
+                if (text == title) return window;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+    }
+
+    /// <summary>Presses and releases the left button at a point of the window, in pixels from its top left.</summary>
+    public void Click(ulong window, int x, int y)
+    {
+        XTranslateCoordinates(m_display, window, XDefaultRootWindow(m_display), x, y, out int rootX, out int rootY, out _);
+        XTestFakeMotionEvent(m_display, -1, rootX, rootY, 0);
+        XFlush(m_display);
+        Thread.Sleep(80);
+        XTestFakeButtonEvent(m_display, 1, true, 0);
+        XFlush(m_display);
+        Thread.Sleep(120);
+        XTestFakeButtonEvent(m_display, 1, false, 0);
+        XFlush(m_display);
+    }
+
+    /// <summary>Asks the window to close, as a window manager's close button does.</summary>
+    public void Close(ulong window)
+    {
+        var message = new ClientMessage
+        {
+            type = CLIENT_MESSAGE,
+            window = window,
+            message_type = XInternAtom(m_display, "WM_PROTOCOLS", false),
+            format = 32,
+            l0 = (long)XInternAtom(m_display, "WM_DELETE_WINDOW", false),
+        };
+        XSendEvent(m_display, window, false, 0, ref message);
+        XFlush(m_display);
+    }
+
+    public void Dispose() => XCloseDisplay(m_display);
+
+    const int CLIENT_MESSAGE = 33;
+
+    // XClientMessageEvent inside the 192-byte XEvent union that XSendEvent reads.
+    [StructLayout(LayoutKind.Sequential, Size = 192)]
+    struct ClientMessage
+    {
+        public int type;
+        public ulong serial;
+        public int send_event;
+        public IntPtr display;
+        public ulong window;
+        public ulong message_type;
+        public int format;
+        public long l0, l1, l2, l3, l4;
+    }
+
+    const string X11 = "libX11.so.6";
+
+    [DllImport(X11)] static extern IntPtr XOpenDisplay(string name);
+    [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] static extern ulong XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+    [DllImport(X11)] static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
+    [DllImport(X11)] static extern int XFree(IntPtr data);
+    [DllImport(X11)] static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(X11)] static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, ref ClientMessage message);
+    [DllImport(X11)] static extern int XFlush(IntPtr display);
+    [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+}
