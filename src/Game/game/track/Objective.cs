@@ -109,15 +109,11 @@ public partial class Objective : Component
         if (toCamera.LengthSquared() < 1e-12f) return;
         holder.Position = root.Position + Vector3.Normalize(toCamera) * TICK_LIFT;
         var up = camera.Transform.Position - holder.Position;
-        if (up.LengthSquared() < 1e-12f) up = toCamera;
-        holder.Rotation = FromTo(Vector3.UnitY, Vector3.Normalize(up));
-    }
-
-    static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        float dot = Vector3.Dot(from, to);
-        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var axis = Vector3.Cross(from, to);
-        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
+        up = up.LengthSquared() < 1e-12f ? Vector3.Normalize(toCamera) : Vector3.Normalize(up);
+        // Up faces the camera; the free turn about it keeps the holder's forward at the top of the screen.
+        var screenUp = camera.Transform.Up;
+        var forward = screenUp - up * Vector3.Dot(screenUp, up);
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(camera.Transform.Right, up);
+        holder.Rotation = MathUtil.LookRotation(Vector3.Normalize(forward), up);
     }
 }
