@@ -46,12 +46,6 @@ public static class AssetLoaders
     /// <summary>True when data names values of <paramref name="type"/> by content path: a registered loader or a <see cref="DataAssetAttribute"/> type.</summary>
     internal static bool IsAssetType(Type type) => IsRegistered(type) || DataAssetAttribute.IsOn(type);
 
-    /// <summary>Removes the loader of <typeparamref name="T"/> (tests use it).</summary>
-    public static void Unregister<T>()
-    {
-        lock (s_lock) s_loaders.Remove(typeof(T));
-    }
-
     internal static Loader? Find(Type type)
     {
         lock (s_lock) return s_loaders.GetValueOrDefault(type);

@@ -59,7 +59,7 @@ internal sealed partial class DataCompiler
 
         foreach (var reference in m_references)
             if (!m_ids.ContainsKey(reference.Id)) throw reference.Node.Error($"no object with id '{reference.Id}' in this file");
-        return new FileSpec(m_file, roots);
+        return new FileSpec(roots);
     }
 
     ContentException KeyError(DataMember member, string reason) =>

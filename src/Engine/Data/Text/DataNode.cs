@@ -2,20 +2,6 @@ using System.Text;
 
 namespace Tidepark.Engine.Data;
 
-/// <summary>The kinds of value a data file holds.</summary>
-internal enum DataKind
-{
-    Null,
-    Bool,
-    Number,
-    String,
-    Array,
-    Object,
-}
-
-/// <summary>One key of an object node, with the position of the key itself.</summary>
-internal readonly record struct DataMember(string Key, int Line, int Column, DataNode Value);
-
 /// <summary>
 /// A parsed value of a data file. Every node knows its file, line and column, and its place under
 /// its parent, so a content error can name the position and the key path without the parser

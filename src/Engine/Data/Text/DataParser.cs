@@ -11,9 +11,10 @@ internal sealed class DataParser
     readonly string m_text;
     readonly string m_file;
     // The key path to the value being parsed (a key, or null and an index), turned into text only
-    // for an error. Two lists of shared element types keep a first parse from compiling list code.
-    readonly List<string?> m_pathKeys = new();
-    readonly List<int> m_pathIndexes = new();
+    // for an error. Plain arrays: cheaper per value than a list, and no list code to compile on a first parse.
+    string?[] m_pathKeys = new string?[16];
+    int[] m_pathIndexes = new int[16];
+    int m_depth;
     readonly Dictionary<string, string> m_names = new(StringComparer.Ordinal);
     readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> m_nameLookup;
     int m_pos;
@@ -47,7 +48,7 @@ internal sealed class DataParser
     ContentException ErrorAt(int line, int column, string reason)
     {
         var text = new System.Text.StringBuilder();
-        for (int i = 0; i < m_pathKeys.Count; i++)
+        for (int i = 0; i < m_depth; i++)
         {
             var (key, index) = (m_pathKeys[i], m_pathIndexes[i]);
             if (key == null) text.Append('[').Append(index).Append(']');
@@ -92,7 +93,7 @@ internal sealed class DataParser
     DataNode ParseValue()
     {
         if (m_pos >= m_text.Length) throw Error("expected a value but found end of file");
-        if (m_pathKeys.Count > MAX_DEPTH) throw Error($"values are nested more than {MAX_DEPTH} deep");
+        if (m_depth > MAX_DEPTH) throw Error($"values are nested more than {MAX_DEPTH} deep");
         char c = m_text[m_pos];
         int line = m_line, column = Column;
         switch (c)
@@ -118,15 +119,17 @@ internal sealed class DataParser
 
     void Enter(string? key, int index)
     {
-        m_pathKeys.Add(key);
-        m_pathIndexes.Add(index);
+        if (m_depth == m_pathKeys.Length)
+        {
+            Array.Resize(ref m_pathKeys, m_depth * 2);
+            Array.Resize(ref m_pathIndexes, m_depth * 2);
+        }
+        m_pathKeys[m_depth] = key;
+        m_pathIndexes[m_depth] = index;
+        m_depth++;
     }
 
-    void Leave()
-    {
-        m_pathKeys.RemoveAt(m_pathKeys.Count - 1);
-        m_pathIndexes.RemoveAt(m_pathIndexes.Count - 1);
-    }
+    void Leave() => m_depth--;
 
     DataNode ParseObject()
     {
