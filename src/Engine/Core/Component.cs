@@ -54,7 +54,7 @@ public abstract partial class Component
     /// <summary>Runs each time the component stops being enabled and active, and before <see cref="OnDestroy"/>.</summary>
     protected internal virtual void OnDisable() { }
 
-    /// <summary>Runs once, before the component's first physics step or per-frame hook, whichever comes first.</summary>
+    /// <summary>Runs once, before the component's first physics step or per-frame hook, whichever comes first, and before the frame it was enabled in renders.</summary>
     protected internal virtual void OnStart() { }
 
     /// <summary>Runs once per rendered frame, after the frame's physics steps.</summary>
@@ -66,7 +66,7 @@ public abstract partial class Component
     /// <summary>Runs once per rendered frame, after animation and before drawing.</summary>
     protected internal virtual void OnLateUpdate() { }
 
-    /// <summary>Runs once when the component or its object is destroyed, if <see cref="OnCreate"/> ran.</summary>
+    /// <summary>Runs once when the component or its object is destroyed (at the frame's destroy point, before it renders), if <see cref="OnCreate"/> ran.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Runs when the application goes to the background (true) or returns (false).</summary>
