@@ -131,7 +131,7 @@ def turnout(name, side, spring):
     extra = (
         '        { name: "Indicator", position: [0, 0.13, 2], components: [ { type: "MeshRenderer", Material: { Color: "#FFE14D", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.16, m_height: 0.02 } ] },\n'
         '        { id: "switch", name: "Switch", position: [0, 0, 0.1],\n'
-        '          components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.6, 0.8, 1.2], Center: [0, 0.4, 0] },\n'
+        '          components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.6, 0.6, 1.2], Center: [0, 0.3, 0] },\n'
         '            { type: "TrackSwitch", m_track: { ref: "root" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }%s } ],\n'
         '          children: [\n'
         '            { name: "Lever", position: [%s, 0, 0.5],\n'
@@ -289,7 +289,7 @@ def targets():
         { name: "MarkRight", position: [-0.72, 0.02, 0], components: [ { type: "MeshRenderer", Material: { Color: "%s" } }, { type: "ShapeMark", m_sides: %d, m_radius: 0.17, m_height: 0.04 } ] },
         { id: "objective", name: "Objective",
           components: [
-            { type: "BoxCollider", IsTrigger: true, Size: [0.5, 1, 0.36], Center: [0, 0.5, 0] },
+            { type: "BoxCollider", IsTrigger: true, Size: [0.5, 0.6, 0.36], Center: [0, 0.3, 0] },
             { type: "Objective", m_finishColour: "%s", m_tick: { ref: "objective/TickHolder/Tick" }, m_particles: { ref: "objective/Particles" } },
           ],
           children: [

@@ -72,41 +72,53 @@ public class TrackMesh : Component
         var bedProfile = new[] { new Vector2(-0.42f, -0.01f), new Vector2(0.42f, -0.01f), new Vector2(0.32f, 0.035f), new Vector2(-0.32f, 0.035f) };
         foreach (var route in routes)
         {
-            var path = Sample(route, out float length);
+            var walk = new ArcLength(route);
+            int rows = IsStraight(route) ? 2 : Math.Max(2, (int)MathF.Ceiling(walk.Length / SAMPLE_SPACING) + 1);
+            var path = new List<Vector3>(rows);
+            for (int i = 0; i < rows; i++) path.Add(route.PositionAt(i / (float)(rows - 1)));
             ballast.AddSweep(path, bedProfile, Vector3.UnitY, Color.White);
             foreach (float side in new[] { -m_gauge, m_gauge })
-                rails.AddSweep(Offset(route, path.Count, side), railProfile, Vector3.UnitY, Color.White);
+                rails.AddSweep(Offset(route, rows, side), railProfile, Vector3.UnitY, Color.White);
 
-            int count = Math.Max(1, (int)MathF.Round(length / SLEEPER_SPACING));
+            int count = Math.Max(1, (int)MathF.Round(walk.Length / SLEEPER_SPACING));
             for (int i = 0; i < count; i++)
             {
-                float t = (i + 0.5f) / count;
-                var at = PositionAtDistance(route, path, length, t);
-                var tangent = route.TangentAt(at.Parameter);
-                var rotation = MathUtil.LookRotation(tangent, Vector3.UnitY);
-                sleepers.AddBox(at.Position + new Vector3(0, 0.045f, 0), rotation, new Vector3(0.56f, 0.035f, 0.1f), Color.White);
+                float t = walk.ParameterAt((i + 0.5f) / count * walk.Length);
+                var rotation = MathUtil.LookRotation(route.TangentAt(t), Vector3.UnitY);
+                sleepers.AddBox(route.PositionAt(t) + new Vector3(0, 0.045f, 0), rotation, new Vector3(0.56f, 0.035f, 0.1f), Color.White);
             }
         }
         return new[] { ballast.ToMesh("Ballast", false), sleepers.ToMesh("Sleepers", false), rails.ToMesh("Rails", false) };
     }
 
-    static List<Vector3> Sample(BendySpline route, out float length)
+    /// <summary>A fine polyline of a route with its running length, to place things evenly along it.</summary>
+    sealed class ArcLength
     {
-        // Measure first so samples are spread evenly along the curve.
-        length = 0f;
-        var previous = route.PositionAt(0f);
-        for (int i = 1; i <= 200; i++)
+        const int STEPS = 256;
+        readonly float[] m_lengths = new float[STEPS + 1];
+
+        public ArcLength(BendySpline route)
         {
-            var p = route.PositionAt(i / 200f);
-            length += Vector3.Distance(previous, p);
-            previous = p;
+            var previous = route.PositionAt(0f);
+            for (int i = 1; i <= STEPS; i++)
+            {
+                var p = route.PositionAt(i / (float)STEPS);
+                m_lengths[i] = m_lengths[i - 1] + Vector3.Distance(previous, p);
+                previous = p;
+            }
         }
-        int rows = Math.Max(2, (int)MathF.Ceiling(length / SAMPLE_SPACING) + 1);
-        bool straight = IsStraight(route);
-        if (straight) rows = 2;
-        var path = new List<Vector3>(rows);
-        for (int i = 0; i < rows; i++) path.Add(route.PositionAt(i / (float)(rows - 1)));
-        return path;
+
+        public float Length => m_lengths[STEPS];
+
+        public float ParameterAt(float distance)
+        {
+            int i = Array.BinarySearch(m_lengths, distance);
+            if (i >= 0) return i / (float)STEPS;
+            i = Math.Clamp(~i, 1, STEPS);
+            float span = m_lengths[i] - m_lengths[i - 1];
+            float f = span > 0f ? (distance - m_lengths[i - 1]) / span : 0f;
+            return (i - 1 + f) / STEPS;
+        }
     }
 
     static bool IsStraight(BendySpline route)
@@ -135,22 +147,5 @@ public class TrackMesh : Component
             path.Add(route.PositionAt(t) + right * side);
         }
         return path;
-    }
-
-    static (Vector3 Position, float Parameter) PositionAtDistance(BendySpline route, List<Vector3> path, float length, float fraction)
-    {
-        // Walk a fine polyline to the wanted share of the length.
-        float wanted = fraction * length, walked = 0f;
-        var previous = route.PositionAt(0f);
-        for (int i = 1; i <= 400; i++)
-        {
-            float t = i / 400f;
-            var p = route.PositionAt(t);
-            float step = Vector3.Distance(previous, p);
-            if (walked + step >= wanted) return (p, t);
-            walked += step;
-            previous = p;
-        }
-        return (route.PositionAt(1f), 1f);
     }
 }
