@@ -68,7 +68,7 @@ internal sealed partial class DataCompiler
     ObjectSpec CompileObject(DataNode node)
     {
         if (node.Kind != DataKind.Object) throw node.Error($"an object entry must be an object, found {node.Describe()}");
-        var spec = new ObjectSpec(node);
+        var spec = new ObjectSpec();
         foreach (var member in node.Members!)
         {
             if (!s_objectKeys.Contains(member.Key)) throw KeyError(member, $"unknown object key '{member.Key}' (one of: {string.Join(", ", s_objectKeys)})");

@@ -3,9 +3,6 @@ namespace Tidepark.Engine.Data;
 /// <summary>A compiled object of a data file: properties, components, children, or an instance of a template with overrides.</summary>
 internal sealed class ObjectSpec
 {
-    public ObjectSpec(DataNode node) => Node = node;
-
-    public DataNode Node { get; }
     public string? Id;
     public readonly ObjectProps Props = new();
     public Template? Template;
