@@ -89,6 +89,7 @@ public sealed partial class DesktopHost : IDisposable
         long frequency = Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         long measureStart = 0, allocatedStart = 0, work = 0;
+        var cpuStart = TimeSpan.Zero;
         int frames = 0;
         bool first = true;
 
@@ -114,6 +115,7 @@ public sealed partial class DesktopHost : IDisposable
             {
                 measureStart = now;
                 allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Environment.CpuUsage.TotalTime;
             }
 
             Raylib.BeginDrawing();
@@ -130,11 +132,13 @@ public sealed partial class DesktopHost : IDisposable
         long end = Stopwatch.GetTimestamp();
         World.NotifyQuit();
         var stats = frames > measureFrom
-            ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart, work / (double)frequency)
-            : new DesktopRunStats(frames, 0, 0, 0, 0);
+            ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart, work / (double)frequency,
+                (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds)
+            : new DesktopRunStats(frames, 0, 0, 0, 0, 0);
         if (Options.Benchmark)
             Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
-                $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
+                $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
+                $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
         return stats;
     }
 

@@ -6,8 +6,12 @@ namespace Tidepark.Engine.Desktop;
 /// <param name="SteadySeconds">Wall-clock seconds of the measured frames.</param>
 /// <param name="SteadyAllocatedBytes">Bytes the main thread allocated during the measured frames.</param>
 /// <param name="SteadyWorkSeconds">Seconds of the measured frames spent running the world and issuing its drawing, before the buffer swap.</param>
-public sealed record DesktopRunStats(int Frames, int SteadyFrames, double SteadySeconds, long SteadyAllocatedBytes, double SteadyWorkSeconds)
+/// <param name="SteadyCpuSeconds">CPU seconds the whole process used during the measured frames, every thread counted (with a software GL, the drawing too).</param>
+public sealed record DesktopRunStats(int Frames, int SteadyFrames, double SteadySeconds, long SteadyAllocatedBytes, double SteadyWorkSeconds, double SteadyCpuSeconds)
 {
+    /// <summary>CPU milliseconds per measured frame, every thread counted: steadier than frame rates on a busy machine.</summary>
+    public double CpuMillisecondsPerFrame => SteadyFrames > 0 ? SteadyCpuSeconds * 1000.0 / SteadyFrames : 0;
+
     /// <summary>Milliseconds per measured frame spent running the world and issuing its drawing.</summary>
     public double WorkMillisecondsPerFrame => SteadyFrames > 0 ? SteadyWorkSeconds * 1000.0 / SteadyFrames : 0;
 

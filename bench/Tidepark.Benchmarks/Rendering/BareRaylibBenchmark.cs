@@ -155,13 +155,18 @@ public static unsafe class BareRaylibBenchmark
 
         var angles = new float[shapes.Length];
         long measureStart = 0, last = Stopwatch.GetTimestamp();
+        var cpuStart = TimeSpan.Zero;
         int measureFrom = frames / 2, drawCalls = 0;
         for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
             long now = Stopwatch.GetTimestamp();
             float delta = frame == 0 ? 1f / 60f : (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (frame == measureFrom) measureStart = now;
+            if (frame == measureFrom)
+            {
+                measureStart = now;
+                cpuStart = Environment.CpuUsage.TotalTime;
+            }
             for (int i = 0; i < shapes.Length; i++)
                 if (shapes[i].Turns) angles[i] += BenchScene.TURN_SPEED * DEG2RAD * delta;
 
@@ -209,8 +214,9 @@ public static unsafe class BareRaylibBenchmark
         }
         double seconds = (Stopwatch.GetTimestamp() - measureStart) / (double)Stopwatch.Frequency;
         double fps = (frames - measureFrom) / seconds;
+        double cpu = (Environment.CpuUsage.TotalTime - cpuStart).TotalMilliseconds / (frames - measureFrom);
         Console.WriteLine($"bare raylib: frames {frames}, window {width}x{height}, meshes {shapes.Length}, draw calls {drawCalls}, shadows {(shadows ? "on" : "off")}, " +
-            $"supersampled {(supersample ? "yes" : "no")}, {fps:F1} fps ({1000.0 / fps:F2} ms per frame)");
+            $"supersampled {(supersample ? "yes" : "no")}, {fps:F1} fps ({1000.0 / fps:F2} ms per frame), {cpu:F1} ms of CPU per frame on all threads");
 
         if (supersample) Raylib.UnloadRenderTexture(target);
         Rlgl.UnloadFramebuffer(shadowFramebuffer);
