@@ -11,7 +11,11 @@ internal sealed class HookList
     readonly int m_slot;
     int m_holes;
 
-    public HookList(HookSlot slot) => m_slot = (int)slot;
+    public HookList(HookSlot slot)
+    {
+        if ((uint)slot >= HookIndices.LENGTH) throw new ArgumentOutOfRangeException(nameof(slot), "HookIndices.LENGTH must cover every hook slot.");
+        m_slot = (int)slot;
+    }
 
     /// <summary>The number of entries, holes included (skip null entries when iterating).</summary>
     public int Count => m_items.Count;
