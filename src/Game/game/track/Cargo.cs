@@ -3,11 +3,10 @@ using System.Numerics;
 using Tidepark.Engine.Physics;
 
 /// <summary>
-/// A coloured wagon. Trains push it through contacts: it keeps the spacing it had with the other
-/// body when their contact began, sliding along its own axis. Delivered, it slides into the target's
-/// slot and leaves the rails for good.
+/// A coloured wagon. Trains push it through contacts (see the rider's contact spacing); delivered,
+/// it slides into the target's slot and leaves the rails for good.
 /// </summary>
-public partial class Cargo : TrackObject
+public class Cargo : TrackObject
 {
     const float DELIVERY_SECONDS = 0.6f;
 
@@ -20,6 +19,15 @@ public partial class Cargo : TrackObject
     [NonSerialized] public bool m_endAnimation;
 
     public Objective.FinishColor Color => m_finishColour;
+
+    protected override bool TakesPushes => !m_endAnimation;
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (m_endAnimation) return;
+        m_collisionDistance = Vector3.Distance(contact.OtherTransform.Position, Transform.Position);
+        base.OnContactBegin(contact);
+    }
 
     protected override void OnPhysicsStep()
     {

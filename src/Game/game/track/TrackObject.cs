@@ -9,7 +9,7 @@ using Tidepark.Engine.Physics;
 /// the network, its wheel anchors are pulled onto the rails, and it turns to face from the back
 /// anchor to the front one. It keeps its route while it stays on a piece.
 /// </summary>
-public class TrackObject : Component
+public partial class TrackObject : Component
 {
     public const string ANIM_BUMP = "Bump";
     public const string ANIM_IDLE = "Idle";

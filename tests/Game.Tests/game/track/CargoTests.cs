@@ -74,6 +74,22 @@ public class CargoTests : IDisposable
     }
 
     [Fact]
+    public void AStandingTrain_IsPushedLikeAWagon_AndAtTheEndOfTheLineStopsTheChain()
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(6));
+        m_fixture.Layout.Activate();
+        var driver = m_fixture.AddRider<Train>("Driver", new Vector3(0, 0, 1));
+        var wagon = m_fixture.AddRider<Cargo>("Wagon", new Vector3(0, 0, 2.5f));
+        var standing = m_fixture.AddRider<Train>("Standing", new Vector3(0, 0, 4f));
+
+        Drag(driver, 4f);
+
+        Assert.Equal(6f, standing.Transform.Position.Z, 3);
+        Assert.True(Gap(wagon, standing) > 0.84f, $"wagon passed into the standing train: {Gap(wagon, standing)}");
+        Assert.True(Gap(driver, wagon) > 0.84f, $"driver passed into the wagon: {Gap(driver, wagon)}");
+    }
+
+    [Fact]
     public void GoPosition_SlidesInAStraightLineOverSixTenthsOfASecond_AndLeavesTheRails()
     {
         m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(8));

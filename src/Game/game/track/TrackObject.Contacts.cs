@@ -1,12 +1,14 @@
 using System.Numerics;
 using Tidepark.Engine.Physics;
 
-// Contact spacing. Both sides of a contact get the report, so only the side that was approached
-// gives way; otherwise the wagon in the middle of a chain would back into its pusher. Reports come
-// in no particular order along a chain, so "approached" looks back over the last step too. A wagon
-// that cannot give way (its rails end) hands the shortfall back along its chain of pushers, so
-// nothing is driven through a wagon standing at a buffer stop.
-public partial class Cargo
+// Contact spacing: a rider keeps the spacing it had with another body when their contact began,
+// sliding along its own axis. Both sides of a contact get the report, so only the side that was
+// approached gives way; otherwise the wagon in the middle of a chain would back into its pusher.
+// Reports come in no particular order along a chain, so "approached" looks back over the last
+// step too. A rider that cannot give way (its rails end) hands the shortfall back along its chain
+// of pushers, so nothing is driven through a wagon standing at a buffer stop. Trains take pushes
+// too, so a standing train is a buffer that the chain moves, never a ghost it passes through.
+public partial class TrackObject
 {
     const int MAX_PUSH_CHAIN = 32;
     const float SPACING_EPSILON = 1e-4f;
@@ -14,13 +16,15 @@ public partial class Cargo
     [NonSerialized] readonly List<(Transform Other, float Distance)> m_contacts = new();
     [NonSerialized] TrackObject? m_pushedBy;
 
+    /// <summary>Whether contacts move this rider at all.</summary>
+    protected virtual bool TakesPushes => true;
+
     protected override void OnContactBegin(Contact contact)
     {
-        if (m_endAnimation) return;
+        if (!TakesPushes) return;
         var other = contact.OtherTransform;
-        m_collisionDistance = Vector3.Distance(other.Position, Transform.Position);
         ForgetContact(other);
-        m_contacts.Add((other, m_collisionDistance));
+        m_contacts.Add((other, Vector3.Distance(other.Position, Transform.Position)));
     }
 
     protected override void OnContactEnd(Contact contact)
@@ -31,7 +35,7 @@ public partial class Cargo
 
     protected override void OnContactStay(Contact contact)
     {
-        if (m_endAnimation) return;
+        if (!TakesPushes) return;
         var other = contact.OtherTransform;
         float spacing = SpacingWith(other);
         var v = Transform.Position - other.Position;
@@ -42,9 +46,9 @@ public partial class Cargo
 
         var forward = Transform.Forward;
         Transform.Position += forward * (Vector3.Dot(forward, v / m) * (spacing - m));
-        RideRails();
-        if (m_body != null) m_body.Position = Transform.Position;
-        m_pushedBy = otherRider;
+        SnapAfterPush();
+        // A rider handed back a shortfall by the one it pushed is not that one's pusher.
+        if (otherRider == null || otherRider.m_pushedBy != this) m_pushedBy = otherRider;
 
         float left = spacing - Vector3.Distance(Transform.Position, other.Position);
         if (left > SPACING_EPSILON && otherRider != null) PushBack(otherRider, Transform.Position, left);
@@ -54,7 +58,7 @@ public partial class Cargo
     {
         foreach (var (t, d) in m_contacts)
             if (t == other) return d;
-        return m_collisionDistance;
+        return Vector3.Distance(other.Position, Transform.Position);
     }
 
     void ForgetContact(Transform other)
@@ -67,9 +71,10 @@ public partial class Cargo
     bool Approached(TrackObject other, Vector3 fromOther) =>
         Vector3.Dot(other.RecentDisplacement, fromOther) > Vector3.Dot(RecentDisplacement, -fromOther) + 1e-6f;
 
-    static void PushBack(TrackObject pusher, Vector3 blocker, float amount)
+    void PushBack(TrackObject pusher, Vector3 blocker, float amount)
     {
-        for (int link = 0; link < MAX_PUSH_CHAIN && pusher != null && amount > SPACING_EPSILON; link++)
+        TrackObject previous = this;
+        for (int link = 0; link < MAX_PUSH_CHAIN && amount > SPACING_EPSILON; link++)
         {
             var away = pusher.Transform.Position - blocker;
             if (away.LengthSquared() < 1e-12f) return;
@@ -78,8 +83,10 @@ public partial class Cargo
             pusher.Transform.Position += forward * (Vector3.Dot(forward, unit) * amount);
             pusher.SnapAfterPush();
             blocker = pusher.Transform.Position;
-            if (pusher is not Cargo cargo || cargo.m_pushedBy == null) return;
-            pusher = cargo.m_pushedBy;
+            var next = pusher.m_pushedBy;
+            if (next == null || next == previous || next == this) return;
+            previous = pusher;
+            pusher = next;
         }
     }
 }
