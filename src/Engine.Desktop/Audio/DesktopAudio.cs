@@ -15,6 +15,7 @@ internal sealed class DesktopAudio
     {
         public Sound Sound;
         public Music Music;
+        public string Path = "";
         public bool IsMusic;
         public bool Paused;
     }
@@ -43,6 +44,7 @@ internal sealed class DesktopAudio
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         m_ready = Raylib.IsAudioDeviceReady();
         if (!m_ready) EngineLog.Warning("no audio device; the game runs silently.");
+        else world.MemoryWarning += () => ReleaseIdleSounds();
     }
 
     /// <summary>Called once per frame after the world's frame, to start, stop and mix what the world asks for.</summary>
@@ -81,6 +83,18 @@ internal sealed class DesktopAudio
         m_ready = false;
     }
 
+    /// <summary>Unloads the decoded sounds that nothing plays now; a later play loads the file again.</summary>
+    public int ReleaseIdleSounds()
+    {
+        var idle = m_sounds.Keys.Where(path => !m_handles.Values.Any(h => !h.IsMusic && h.Path == path)).ToList();
+        foreach (var path in idle)
+        {
+            Raylib.UnloadSound(m_sounds[path]);
+            m_sounds.Remove(path);
+        }
+        return idle.Count;
+    }
+
     Handle? Start(AudioVoice voice, string path)
     {
         if (m_failed.Contains(path)) return null;
@@ -101,7 +115,7 @@ internal sealed class DesktopAudio
         }
         var alias = Raylib.LoadSoundAlias(shared);
         Raylib.PlaySound(alias);
-        return new Handle { Sound = alias };
+        return new Handle { Sound = alias, Path = path };
     }
 
     Handle? Fail(string path)

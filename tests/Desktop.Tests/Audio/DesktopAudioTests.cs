@@ -35,6 +35,8 @@ public class DesktopAudioTests
             audio.Update(host.World);
             Assert.Equal(audio.IsReady ? 1 : 0, audio.PlayingCount);
             Assert.False(host.World.Audio.Recorder.Enabled);
+            // The memory warning lets go of the decoded click, which nothing plays any more.
+            Assert.Equal(audio.IsReady ? 1 : 0, audio.ReleaseIdleSounds());
 
             music.Stop();
             audio.Update(host.World);
