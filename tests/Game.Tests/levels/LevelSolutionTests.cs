@@ -1,0 +1,67 @@
+using MDGameplay;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Levels;
+
+/// <summary>Every shipped level is an honest puzzle at load and its solution, replayed through the real input path from Main, wins it.</summary>
+public class LevelSolutionTests
+{
+    public static TheoryData<string> ShippedLevels => new() { "J14", "J15", "J01" };
+
+    /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
+    static (MainRun First, MainRun Run) StartAt(string scene)
+    {
+        var first = new MainRun();
+        int index = Array.IndexOf(Chunks.SimpleLevels, scene);
+        GameProgressManager.Instance!.OverrideLevel(index);
+        var run = first.Restart();
+        Assert.True(run.RunUntilPlaying(), $"{scene} never came up");
+        Assert.Equal(new[] { scene }, run.LoadedLevels());
+        return (first, run);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Solution_ReplayedFromMain_WinsTheLevel(string scene)
+    {
+        var (first, run) = StartAt(scene);
+        using var _ = first;
+        using var __ = run;
+        int index = run.CurrentLevel;
+        var solution = LevelSolution.Load(scene);
+        Assert.Equal((solution.Width, solution.Height), (run.World.Screen.Width, run.World.Screen.Height));
+
+        solution.Play(run.Host);
+        run.Host.RunUntil(() => run.CurrentLevel > index, 300);
+
+        Assert.Equal(index + 1, run.CurrentLevel);
+        Assert.True(run.Host.RunUntil(() => run.CurrentScreen is LevelCompleteScreen || run.CurrentScreen is GameScreen, 10));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Level_AtLoad_IsNotWon_NoTargetIsComplete_AndEveryRiderStandsOnItsRails(string scene)
+    {
+        var (first, run) = StartAt(scene);
+        using var _ = first;
+        using var __ = run;
+
+        var targets = run.World.FindComponents<Objective>();
+        Assert.NotEmpty(targets);
+        Assert.All(targets, t => Assert.False(t.IsComplete(), $"{t.SceneObject.Name} starts complete"));
+        Assert.False(Objective.LevelWon);
+
+        // Every end joins another: open lines are closed by buffer stops, whose one end joins too.
+        var manager = TrackManager.Instance!;
+        Assert.All(manager.m_connectors, c => Assert.True(c.Connected != null, $"{c.Transform.Parent?.SceneObject.Name}/{c.SceneObject.Name} is an open end"));
+        foreach (var rider in run.World.FindComponents<TrackObject>())
+        {
+            var onRails = manager.GetNearestPositionOnTrack(rider.Transform.Position);
+            Assert.True((onRails - rider.Transform.Position).Length() < 0.01f, $"{rider.SceneObject.Name} starts off the track");
+        }
+
+        // Nothing moves by itself: a few seconds later no target has completed.
+        run.Host.RunSeconds(2);
+        Assert.All(targets, t => Assert.False(t.IsComplete()));
+    }
+}
