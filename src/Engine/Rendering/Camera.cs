@@ -6,7 +6,7 @@ namespace Tidepark.Engine.Rendering;
 /// A perspective camera looking along its object's +Z. <see cref="Rect"/> is the viewport in
 /// normalised screen units (origin bottom left); the desktop draws the rest of the screen black.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IDataChecked
 {
     /// <summary>The tag that marks the main camera.</summary>
     public const string MAIN_TAG = "MainCamera";
@@ -32,6 +32,10 @@ public sealed class Camera : Component
 
     /// <summary>The colour the viewport is cleared to.</summary>
     public Color BackgroundColor = new(0.55f, 0.78f, 0.92f);
+
+    /// <inheritdoc/>
+    public string? DataProblem() => NearClip < FarClip ? null
+        : $"Camera.NearClip ({NearClip.ToString(System.Globalization.CultureInfo.InvariantCulture)}) must be less than Camera.FarClip ({FarClip.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
 
     /// <summary>The first enabled camera tagged <see cref="MAIN_TAG"/>, else the first enabled camera, else null.</summary>
     public static Camera? Main

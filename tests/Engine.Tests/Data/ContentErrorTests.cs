@@ -64,6 +64,7 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ components: [ { type: \"Camera\", NearClip: §0 } ] }", "objects[0].components[0].NearClip", "must be greater than 0")]
     [InlineData("{ components: [ { type: \"ParticleSystem\", BurstCount: §-5 } ] }", "objects[0].components[0].BurstCount", "ParticleSystem.BurstCount must be at least 0, found number -5")]
     [InlineData("{ position: [0, §1e39, 0] }", "objects[0].position[1]", "beyond the float range")]
+    [InlineData("{ components: [ §{ type: \"Camera\", NearClip: 2, FarClip: 1 } ] }", "objects[0].components[0]", "Camera.NearClip (2) must be less than Camera.FarClip (1)")]
     public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
     {
         int mark = objectLine.IndexOf('§');

@@ -21,5 +21,7 @@ internal sealed class ComponentSpec
     public void ApplyMembers(Component component, BuildContext context)
     {
         for (int i = 0; i < Members.Length; i++) Members[i].Apply(component, context);
+        if (Members.Length > 0 && component is IDataChecked checkedComponent && checkedComponent.DataProblem() is { } problem)
+            throw Node.Error(problem);
     }
 }
