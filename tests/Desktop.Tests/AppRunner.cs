@@ -11,18 +11,10 @@ internal static class AppRunner
         var program = Path.Combine(AppContext.BaseDirectory, "Tidepark.dll");
         if (!File.Exists(program)) throw new FileNotFoundException("The game program is not built beside the tests.", program);
 
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (hasDisplay)
-        {
-            start.FileName = "dotnet";
-        }
-        else
-        {
-            // A screen tall enough for a 1080x1920 window.
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x2100x24", "dotnet" }) start.ArgumentList.Add(a);
-        }
+        // A display of our own where there is none: xvfb-run sometimes fails its own clean-up and then replaces the exit status.
+        using var display = UI.VirtualDisplay.Ensure();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display.Name;
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
 
