@@ -14,6 +14,7 @@ internal static class TypeRegistry
     // Built on first use, each on its own: a first scene needs only components.
     static Dictionary<string, List<Type>>? s_components;
     static Dictionary<string, List<Type>>? s_assets;
+    static readonly object s_referencesLock = new();
     static bool s_referencesLoaded;
 
     static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Forget();
@@ -47,9 +48,14 @@ internal static class TypeRegistry
     static Type? Find(string name, bool assets, out string? problem)
     {
         var candidates = Lookup(name, assets);
-        if (candidates == null && !s_referencesLoaded)
+        if (candidates == null && !Volatile.Read(ref s_referencesLoaded))
         {
-            LoadOwnReferencedAssemblies();
+            // One thread loads them; another asking meanwhile waits rather than missing a type.
+            lock (s_referencesLock)
+            {
+                if (!s_referencesLoaded) LoadOwnReferencedAssemblies();
+                s_referencesLoaded = true;
+            }
             candidates = Lookup(name, assets);
         }
         problem = null;
@@ -125,7 +131,6 @@ internal static class TypeRegistry
     /// <summary>Loads the project's own assemblies that loaded ones reference but nothing has touched yet (the game's, seen from a test).</summary>
     static void LoadOwnReferencedAssemblies()
     {
-        s_referencesLoaded = true;
         var seen = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
         var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
         while (queue.Count > 0)
