@@ -32,6 +32,23 @@ public partial class BendySpline
             Subdivide(bezier[s * 4], bezier[s * 4 + 1], bezier[s * 4 + 2], bezier[s * 4 + 3], s, 0f, 1f, 0, samples, parameters);
         m_samples = samples.ToArray();
         m_sampleParams = parameters.ToArray();
+
+        int chords = Math.Max(m_samples.Length - 1, 0);
+        int blocks = (chords + BLOCK - 1) / BLOCK;
+        m_blockCentres = new Vector3[blocks];
+        m_blockRadii = new float[blocks];
+        for (int b = 0; b < blocks; b++)
+        {
+            // A sphere round a block's points holds its chords too.
+            int first = b * BLOCK, last = Math.Min((b + 1) * BLOCK, chords);
+            var centre = Vector3.Zero;
+            for (int i = first; i <= last; i++) centre += m_samples[i];
+            centre /= last - first + 1;
+            float radius = 0f;
+            for (int i = first; i <= last; i++) radius = MathF.Max(radius, Vector3.Distance(centre, m_samples[i]));
+            m_blockCentres[b] = centre;
+            m_blockRadii[b] = radius;
+        }
     }
 
     Vector3 TangentOf(int index)

@@ -13,6 +13,8 @@ public partial class BendySpline : Component
     const float FLATNESS = 0.0004f;
     const int MAX_DEPTH = 12;
     const int NEWTON_STEPS = 6;
+    // Chords per bounding sphere: blocks that cannot hold a nearer point are skipped whole.
+    const int BLOCK = 8;
 
     /// <summary>The control points, in order along the curve.</summary>
     public List<BendyKnot> m_points = new();
@@ -21,6 +23,8 @@ public partial class BendySpline : Component
     [NonSerialized] Vector3[] m_samples = Array.Empty<Vector3>();
     [NonSerialized] float[] m_sampleParams = Array.Empty<float>();   // global parameter of each sample
     [NonSerialized] int m_segments;
+    [NonSerialized] Vector3[] m_blockCentres = Array.Empty<Vector3>();
+    [NonSerialized] float[] m_blockRadii = Array.Empty<float>();
 
     /// <summary>Number of cubic segments of the curve.</summary>
     public int SegmentCount
@@ -67,21 +71,26 @@ public partial class BendySpline : Component
         var samples = m_samples;
         int best = 0;
         float bestFraction = 0f, bestDistance = float.MaxValue;
-        var a = samples[0];
-        for (int i = 1; i < samples.Length; i++)
+        int chords = samples.Length - 1;
+        for (int block = 0; block < m_blockRadii.Length; block++)
         {
-            var b = samples[i];
-            var ab = b - a;
-            float lengthSquared = ab.LengthSquared();
-            float f = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(localPosition - a, ab) / lengthSquared, 0f, 1f) : 0f;
-            float d = Vector3.DistanceSquared(localPosition, a + ab * f);
-            if (d < bestDistance)
+            float reach = Vector3.Distance(localPosition, m_blockCentres[block]) - m_blockRadii[block];
+            if (reach > 0f && reach * reach >= bestDistance) continue;
+            int end = Math.Min((block + 1) * BLOCK, chords);
+            for (int i = block * BLOCK; i < end; i++)
             {
-                bestDistance = d;
-                best = i - 1;
-                bestFraction = f;
+                var a = samples[i];
+                var ab = samples[i + 1] - a;
+                float lengthSquared = ab.LengthSquared();
+                float f = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(localPosition - a, ab) / lengthSquared, 0f, 1f) : 0f;
+                float d = Vector3.DistanceSquared(localPosition, a + ab * f);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = i;
+                    bestFraction = f;
+                }
             }
-            a = b;
         }
 
         float t = m_sampleParams[best] + (m_sampleParams[best + 1] - m_sampleParams[best]) * bestFraction;

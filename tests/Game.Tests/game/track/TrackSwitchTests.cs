@@ -91,6 +91,27 @@ public class TrackSwitchTests : IDisposable
     }
 
     [Fact]
+    public void RiderTrailingFromTheBranch_PassesASwitchSetAgainstIt_OntoTheApproach()
+    {
+        m_fixture.Layout.Activate();
+        var branch = m_turnout.m_bendySplineAlt!;
+        var start = m_turnout.Transform.TransformPoint(branch.PositionAt(0.9f));
+        var heading = -m_turnout.Transform.TransformDirection(branch.TangentAt(0.9f));
+        var rider = m_fixture.AddRider<TrackObject>("Rider", start, yaw: MathF.Atan2(heading.X, heading.Z) * MathUtil.RAD2DEG);
+        m_fixture.Steps(1);
+        Assert.False(m_turnout.IsAlternativeActive);
+
+        for (int i = 0; i < 110; i++)
+        {
+            rider.Transform.Position += rider.Transform.Forward * 0.05f;
+            m_fixture.Steps(1);
+        }
+
+        Assert.Equal(0f, rider.Transform.Position.X, 3);
+        Assert.True(rider.Transform.Position.Z < 1.5f, $"stopped at {rider.Transform.Position}");
+    }
+
+    [Fact]
     public void SpringSwitch_ARiderEnteringItsTrigger_ForcesTheRoute()
     {
         m_switch.m_forceAlt = true;
