@@ -11,6 +11,7 @@ public partial class GameManager : MonoSingleton<GameManager>
 {
     internal Canvas? m_canvas = null;
     int m_lastScenarioGenerated;
+    [NonSerialized] bool m_restarting;
 
     /// <summary>The level index last handed to scenario loading.</summary>
     public int LastScenarioGenerated => m_lastScenarioGenerated;
@@ -27,6 +28,7 @@ public partial class GameManager : MonoSingleton<GameManager>
     /// <summary>Loads the level the progress counter holds; <see cref="LevelLoaded"/> runs one frame later.</summary>
     public void LoadLevel()
     {
+        m_restarting = false;
         m_lastScenarioGenerated = GameProgressManager.CurrentLevel;
         ScenarioManager.Instance?.GenerateScenario(m_lastScenarioGenerated, LevelLoaded, false);
     }
@@ -49,7 +51,12 @@ public partial class GameManager : MonoSingleton<GameManager>
     /// <summary>Unloads the level last loaded and, one frame later, loads the level the progress counter holds.</summary>
     public void RestartLevel()
     {
-        ScenarioManager.Instance?.CleanScenario(m_lastScenarioGenerated, LoadLevel);
+        // A second press while the first restart is under way would load the level twice.
+        if (!m_restarting)
+        {
+            m_restarting = true;
+            ScenarioManager.Instance?.CleanScenario(m_lastScenarioGenerated, LoadLevel);
+        }
         InputEnabled = true;
     }
 

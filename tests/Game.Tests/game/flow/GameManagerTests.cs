@@ -61,6 +61,24 @@ public class GameManagerTests
         Assert.Equal("Level 2", flow.LevelLabel());
     }
 
+    [Fact]
+    public void RestartLevel_PressedAgainBeforeTheFirstRestartEnds_LoadsTheLevelOnce()
+    {
+        using var flow = new FlowWorld().WithLevels("J14").Start();
+        flow.Frames(2);
+
+        // Two presses in consecutive frames: the second comes before the first clean's callback.
+        flow.Host.Input.Tap(Key.R);
+        flow.Frames(1);
+        flow.Host.Input.Tap(Key.R);
+        flow.Frames(3);
+
+        Assert.Equal(new[] { "J14" }, flow.LoadedLevels());
+        GameManager.Instance!.RestartLevel();
+        flow.Frames(3);
+        Assert.Equal(new[] { "J14" }, flow.LoadedLevels());
+    }
+
     [Theory]
     [InlineData(-1, "J18")]
     [InlineData(40, "J14")]
