@@ -5,7 +5,8 @@ namespace Tidepark.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- --filter '*'</c>;
-/// <c>-- render [host options]</c> runs the windowed rendering benchmark instead, <c>-- coldload [runs]</c>
+/// <c>-- render [--bare] [--no-shadows] [host options]</c> runs the windowed rendering benchmark instead
+/// (<c>--bare</c>: the same meshes drawn by a bare raylib loop), <c>-- coldload [runs]</c>
 /// the first scene load of fresh processes.
 /// </summary>
 public static class Program

@@ -14,9 +14,6 @@ namespace Tidepark.Benchmarks.Rendering;
 /// </summary>
 public static class RenderBenchmark
 {
-    /// <summary>The command-line help of the render mode.</summary>
-    public const string USAGE = "render [--bare] [--no-shadows] [host options]";
-
     sealed class Spinner : Component
     {
         protected internal override void OnUpdate() => Transform.Rotate(new Vector3(0, BenchScene.TURN_SPEED * Time.DeltaTime, 0));
