@@ -58,6 +58,25 @@ public class MainSceneTests
         }
     }
 
+    [Fact]
+    public void PressingAButtonOnScreen_PlaysTheClickThroughTheEffectsChannel()
+    {
+        using var run = new StartupWorld().Start();
+        run.Host.RunFrames(2);
+        var button = run.World.FindObject("Canvas")!.GetComponentInChildren<Button>()!;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        button.SceneObject.GetComponent<RectTransform>()!.GetScreenCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+
+        run.Host.Input.Press(centre);
+        run.Host.RunFrames(1);
+        run.Host.Input.Release(centre);
+        run.Host.RunFrames(1);
+
+        var click = Assert.Single(run.World.Audio.Recorder.Records, r => r.Clip == "click");
+        Assert.Equal("Master/Effects", click.Group);
+    }
+
     static void DeviceLacksStorage(World world) =>
         world.Android.RegisterPlugin(DesktopNativePlugins.DEVICE_LOCATION_CLASS, (method, _) => method == "CheckWriteExternalPermission" ? false : null);
 
