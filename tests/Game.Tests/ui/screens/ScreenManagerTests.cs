@@ -131,6 +131,19 @@ public class ScreenManagerTests : IDisposable
     }
 
     [Fact]
+    public void OnBackPressed_OnTheLastScreen_KeepsIt()
+    {
+        var a = m_screens.PushScreen(A);
+
+        a.OnBackPressed();
+        a.OnBlackClicked();
+        m_world.Frames(1);
+
+        Assert.Same(a, m_screens.GetCurrentScreen());
+        Assert.True(a.IsAlive && a.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Transitions_OutsideTheirLimits_FailBeforeCreatingAnything()
     {
         Assert.Null(m_screens.GetCurrentScreen());
