@@ -85,7 +85,7 @@ public partial class Track
         float bestDistance = TrackManager.JOIN_DISTANCE;
         foreach (var c in manager.m_connectors)
         {
-            if (c.GetTrack() == this || c.m_track == null && c.GetComponentInParent<Track>(true) == this) continue;
+            if (c.GetTrack() == this) continue;
             float d = Vector3.Distance(position, c.Transform.Position);
             if (d < bestDistance)
             {
