@@ -99,29 +99,25 @@ def gear(size, teeth, outer, inner, hole):
         return abs(phase - 0.5) <= 0.22
     return lambda x, y: coverage(inside, x, y)
 def restart_icon(size):
-    """A circular arrow: an open ring with an arrowhead at its upper end."""
+    """A clockwise circular arrow: a ring open between three and one o'clock, its head at the upper end pointing into the gap."""
     c = size / 2
-    outer, inner = size * 0.40, size * 0.27
-    gap_from, gap_to = math.radians(-70), math.radians(-20)
+    outer, inner = size * 0.38, size * 0.25
+    mid, half = (outer + inner) / 2, size * 0.17
+    gap_low, gap_high = math.radians(-5), math.radians(62)
+    # The head's base lies across the ring at the gap's upper edge; its tip points clockwise along the ring.
+    base = (c + math.cos(gap_high) * mid, c - math.sin(gap_high) * mid)
+    radial = (math.cos(gap_high), -math.sin(gap_high))
+    clockwise = (math.sin(gap_high), math.cos(gap_high))
+    p1 = (base[0] + radial[0] * half, base[1] + radial[1] * half)
+    p2 = (base[0] - radial[0] * half, base[1] - radial[1] * half)
+    p3 = (base[0] + clockwise[0] * half * 1.3, base[1] + clockwise[1] * half * 1.3)
 
-    def in_ring(px, py):
+    def inside(px, py):
         d = math.hypot(px - c, py - c)
         a = math.atan2(c - py, px - c)
-        return inner <= d <= outer and not (gap_from <= a <= gap_to)
-
-    def in_head(px, py):
-        # A triangle pointing along the ring, clockwise, at the start of the gap.
-        mid = (outer + inner) / 2
-        ax, ay = c + math.cos(gap_to) * mid, c - math.sin(gap_to) * mid
-        tangent = (math.sin(gap_to), math.cos(gap_to))
-        normal = (math.cos(gap_to), -math.sin(gap_to))
-        half = size * 0.17
-        p1 = (ax + normal[0] * half, ay + normal[1] * half)
-        p2 = (ax - normal[0] * half, ay - normal[1] * half)
-        p3 = (ax + tangent[0] * half * 1.2, ay + tangent[1] * half * 1.2)
-        return point_in_triangle((px, py), p1, p2, p3)
-
-    return lambda x, y: coverage(lambda px, py: in_ring(px, py) or in_head(px, py), x, y)
+        in_ring = inner <= d <= outer and not (gap_low <= a <= gap_high)
+        return in_ring or point_in_triangle((px, py), p1, p2, p3)
+    return lambda x, y: coverage(inside, x, y)
 
 
 def point_in_triangle(p, a, b, c):
