@@ -68,7 +68,9 @@ public sealed class RestartTests : IDisposable
                 window = x.FindWindow("Tidepark");
             }
             Assert.True(window != 0, "the program opened no window");
-            // Long enough for the first scene to be up and each pop-up animation to settle.
+            // Start-up opens its log; from then on the first scene is up within a few frames.
+            while (!File.Exists(Path.Combine(data, "crumble_log.txt")) && clock.Elapsed < TimeSpan.FromSeconds(30) && !program.HasExited) Thread.Sleep(50);
+            // Long enough for the game screen to be in place and each pop-up animation to settle.
             Thread.Sleep(1500);
             foreach (var press in presses)
             {
