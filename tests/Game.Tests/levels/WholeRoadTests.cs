@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tidepark.Engine.Rendering;
 using Xunit;
 
 namespace Tidepark.Game.Tests.Levels;
@@ -20,6 +22,17 @@ public class WholeRoadTests
         Assert.True(run.Host.RunUntil(() => run.CurrentScreen is LevelCompleteScreen, 300), "no level-complete screen");
         Assert.Equal(1, run.CurrentLevel);
         Assert.False(GameManager.InputEnabled);
+
+        // Under the level-complete screen the won level's train takes no drag.
+        var train = run.World.FindComponent<Train>()!;
+        var before = train.Transform.Position;
+        var onTrain = Camera.Main!.WorldToScreenPoint(before + new Vector3(0, 0.3f, 0));
+        run.Host.Input.Press(new Vector2(onTrain.X, onTrain.Y));
+        run.Host.RunFrames(1);
+        run.Host.Input.Move(new Vector2(onTrain.X, onTrain.Y - 200));
+        run.Host.RunFrames(20);
+        run.Host.Input.Release();
+        Assert.Equal(before, train.Transform.Position);
 
         Assert.True(run.RunUntilPlaying(), "the next level's game screen never came");
         Assert.Equal("Level 2", run.LevelLabel());
