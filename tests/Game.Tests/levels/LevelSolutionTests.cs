@@ -40,7 +40,7 @@ public class LevelSolutionTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Level_AtLoad_IsNotWon_NoTargetIsComplete_AndEveryRiderStandsOnItsRails(string scene)
+    public void Level_AtLoad_IsNotWon_NoTargetIsComplete_EveryEndJoins_AndEveryRiderStandsApartOnItsRails(string scene)
     {
         var (first, run) = StartAt(scene);
         using var _ = first;
@@ -59,6 +59,13 @@ public class LevelSolutionTests
             var onRails = manager.GetNearestPositionOnTrack(rider.Transform.Position);
             Assert.True((onRails - rider.Transform.Position).Length() < 0.01f, $"{rider.SceneObject.Name} starts off the track");
         }
+
+        // No two riders overlap or touch: colliders are 0.92 long, and touching would start a contact.
+        var riders = run.World.FindComponents<TrackObject>();
+        for (int i = 0; i < riders.Count; i++)
+            for (int j = i + 1; j < riders.Count; j++)
+                Assert.True((riders[i].Transform.Position - riders[j].Transform.Position).Length() > 0.95f,
+                    $"{riders[i].SceneObject.Name} and {riders[j].SceneObject.Name} overlap at load");
 
         // Nothing moves by itself: a few seconds later no target has completed.
         run.Host.RunSeconds(2);
