@@ -181,13 +181,11 @@ public class PreferencesStoreTests : IDisposable
     [InlineData(FolderProblem.FolderIsAFile)]
     [InlineData(FolderProblem.FolderCannotBeCreated)]
     [InlineData(FolderProblem.FileIsAFolder)]
-    [InlineData(FolderProblem.FileUnreadable)]
-    [InlineData(FolderProblem.ReadOnlyFolderWithADamagedFile)]
+    [PermissionRow(FolderProblem.FileUnreadable)]
+    [PermissionRow(FolderProblem.ReadOnlyFolderWithADamagedFile)]
     public void UnusableDataFolder_TheWorldStarts_SaysOnceThatProgressCannotBeSaved_AndSavesNeverThrow(FolderProblem problem)
     {
-        string? folder = Prepare(problem);
-        // Permissions do not bind the superuser; there the case cannot be made.
-        if (folder == null) return;
+        string folder = Prepare(problem);
         try
         {
             var messages = Listen(() =>
@@ -213,7 +211,7 @@ public class PreferencesStoreTests : IDisposable
         }
     }
 
-    string? Prepare(FolderProblem problem)
+    string Prepare(FolderProblem problem)
     {
         Directory.CreateDirectory(m_folder);
         switch (problem)
@@ -233,11 +231,13 @@ public class PreferencesStoreTests : IDisposable
             case FolderProblem.FileUnreadable:
                 File.WriteAllText(FilePath, "kept");
                 File.SetUnixFileMode(FilePath, UnixFileMode.None);
-                return CanRead(FilePath) ? null : m_folder;
+                Assert.False(CanRead(FilePath), "the file mode did not take the file away");
+                return m_folder;
             default:
                 File.WriteAllText(FilePath, "{ damaged");
                 File.SetUnixFileMode(m_folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                return CanWrite(m_folder) ? null : m_folder;
+                Assert.False(CanWrite(m_folder), "the folder mode did not make the folder read-only");
+                return m_folder;
         }
     }
 
