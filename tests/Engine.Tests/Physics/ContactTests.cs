@@ -78,7 +78,7 @@ public class ContactTests
             case "destroy": SceneObject.Destroy(a); break;
         }
         tw.Frames(3);
-        // A destroy waits for the end of the frame, so that frame's step still sees the contact.
+        // A destroy waits for the frame's destroy point, after its physics steps, so that frame's step still sees the contact.
         var seenByB = how == "destroy" ? new[] { "begin:A", "stay:A", "stay:A", "end:A" } : new[] { "begin:A", "stay:A", "end:A" };
         Assert.Equal(seenByB, LogOf(b));
         // Only a disabled collider leaves its object active to hear the end.
