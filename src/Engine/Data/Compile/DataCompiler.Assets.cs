@@ -26,12 +26,7 @@ internal sealed partial class DataCompiler
             ? expected
             : TypeRegistry.FindAsset(name, out var problem) ?? throw typeNode.Error(problem!);
         if (type.IsAbstract) throw typeNode.Error($"data asset type '{type.Name}' is abstract; name a concrete one");
-        if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) == null)
-            throw typeNode.Error($"data asset type '{type.Name}' has no parameterless constructor");
-
-        var members = new List<MemberSpec>(root.Members!.Count - 1);
-        foreach (var member in root.Members)
-            if (member.Key != "type") members.Add(CompileMember(type, member));
-        return new ObjectValue(root, type, members.ToArray());
+        if (!HasParameterlessConstructor(type)) throw typeNode.Error($"data asset type '{type.Name}' has no parameterless constructor");
+        return CompileObjectValue(root, type, skip: "type");
     }
 }

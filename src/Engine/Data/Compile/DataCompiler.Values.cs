@@ -57,9 +57,7 @@ internal sealed partial class DataCompiler
         if (IsPlain(type))
         {
             if (node.Kind != DataKind.Object) throw Mismatch(node, what, type);
-            var members = new MemberSpec[node.Members!.Count];
-            for (int i = 0; i < members.Length; i++) members[i] = CompileMember(type, node.Members[i]);
-            return new ObjectValue(node, type, members);
+            return CompileObjectValue(node, type);
         }
         throw node.Error($"{what} is of type {type.Name}, which data cannot set");
     }
@@ -89,7 +87,19 @@ internal sealed partial class DataCompiler
         if (type.IsValueType) return true;
         if (type.IsAbstract || type.IsInterface || typeof(Delegate).IsAssignableFrom(type) || type.IsGenericTypeDefinition) return false;
         if (type.Namespace != null && type.Namespace.StartsWith("System", StringComparison.Ordinal)) return false;
-        return type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) != null;
+        return HasParameterlessConstructor(type);
+    }
+
+    static bool HasParameterlessConstructor(Type type) =>
+        type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) != null;
+
+    /// <summary>An object of <paramref name="type"/> with the members <paramref name="node"/> sets, leaving out the key <paramref name="skip"/>.</summary>
+    ObjectValue CompileObjectValue(DataNode node, Type type, string? skip = null)
+    {
+        var members = new List<MemberSpec>(node.Members!.Count);
+        foreach (var member in node.Members)
+            if (member.Key != skip) members.Add(CompileMember(type, member));
+        return new ObjectValue(node, type, members.ToArray());
     }
 
     static ContentException Mismatch(DataNode node, string what, Type type) =>

@@ -8,22 +8,16 @@ internal sealed class DataMemberInfo
     readonly FieldInfo? m_field;
     readonly PropertyInfo? m_property;
 
-    public DataMemberInfo(FieldInfo field)
-    {
-        m_field = field;
-        Range = field.GetCustomAttributes(typeof(DataRangeAttribute), inherit: true).FirstOrDefault() as DataRangeAttribute;
-        Name = field.Name;
-        Type = field.FieldType;
-        DeclaringType = field.DeclaringType!;
-    }
+    public DataMemberInfo(FieldInfo field) : this(field, field.FieldType) => m_field = field;
 
-    public DataMemberInfo(PropertyInfo property)
+    public DataMemberInfo(PropertyInfo property) : this(property, property.PropertyType) => m_property = property;
+
+    DataMemberInfo(MemberInfo member, Type type)
     {
-        m_property = property;
-        Range = property.GetCustomAttributes(typeof(DataRangeAttribute), inherit: true).FirstOrDefault() as DataRangeAttribute;
-        Name = property.Name;
-        Type = property.PropertyType;
-        DeclaringType = property.DeclaringType!;
+        Range = member.GetCustomAttribute<DataRangeAttribute>(inherit: true);
+        Name = member.Name;
+        Type = type;
+        DeclaringType = member.DeclaringType!;
     }
 
     public string Name { get; }

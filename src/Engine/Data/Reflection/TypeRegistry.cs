@@ -84,7 +84,7 @@ internal static class TypeRegistry
 
     static bool IsComponent(Type type) => type != typeof(Component) && typeof(Component).IsAssignableFrom(type);
 
-    static bool IsDataAsset(Type type) => type.IsClass && !typeof(Component).IsAssignableFrom(type) && type.IsDefined(typeof(DataAssetAttribute), inherit: true);
+    static bool IsDataAsset(Type type) => DataAssetAttribute.IsOn(type) && !typeof(Component).IsAssignableFrom(type);
 
     static Dictionary<string, List<Type>> Scan(Func<Type, bool> wanted)
     {
