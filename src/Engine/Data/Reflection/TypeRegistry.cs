@@ -11,22 +11,23 @@ internal static class TypeRegistry
 {
     static readonly object s_lock = new();
     static readonly List<Assembly> s_registered = new();
-    // Built on first use, each on its own: a first scene needs only components.
-    static Dictionary<string, List<Type>>? s_components;
-    static Dictionary<string, List<Type>>? s_assets;
+    // Built on first use, each on its own (a first scene needs only components), and again after an
+    // assembly load or registration changed what there is to find.
+    static Dictionary<string, List<Type>>? s_components, s_assets;
+    static int s_componentsVersion, s_assetsVersion;
+    static int s_version;
     static readonly object s_referencesLock = new();
     static bool s_referencesLoaded;
 
-    static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Forget();
-
-    static void Forget()
+    // Without a lock: the event runs on whichever thread loads an assembly, maybe while another holds
+    // s_lock in a scan that loads assemblies itself. A load during a scan makes the next lookup scan again;
+    // assemblies not built on the engine (the runtime's, the window library) hold nothing to find.
+    static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
     {
-        lock (s_lock)
-        {
-            s_components = null;
-            s_assets = null;
-        }
-    }
+        if (!e.LoadedAssembly.IsDynamic && References(e.LoadedAssembly, typeof(Component).Assembly)) Forget();
+    };
+
+    static void Forget() => Interlocked.Increment(ref s_version);
 
     /// <summary>Makes the types of <paramref name="assembly"/> nameable in data.</summary>
     public static void Register(Assembly assembly)
@@ -77,9 +78,20 @@ internal static class TypeRegistry
     {
         lock (s_lock)
         {
-            var map = assets ? s_assets ??= Scan(IsDataAsset) : s_components ??= Scan(IsComponent);
+            int version = Volatile.Read(ref s_version);
+            var map = assets ? Current(ref s_assets, ref s_assetsVersion, version, IsDataAsset) : Current(ref s_components, ref s_componentsVersion, version, IsComponent);
             return map.GetValueOrDefault(name);
         }
+    }
+
+    static Dictionary<string, List<Type>> Current(ref Dictionary<string, List<Type>>? map, ref int mapVersion, int version, Func<Type, bool> wanted)
+    {
+        if (map == null || mapVersion != version)
+        {
+            map = Scan(wanted);
+            mapVersion = version;
+        }
+        return map;
     }
 
     static bool IsComponent(Type type) => type != typeof(Component) && typeof(Component).IsAssignableFrom(type);
