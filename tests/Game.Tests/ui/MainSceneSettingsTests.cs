@@ -32,6 +32,20 @@ public class MainSceneSettingsTests : IDisposable
     static PopUpSettings? OpenPopUp(CoreWorld world) => world.World.FindObject("CoreCanvas")!.GetComponentInChildren<PopUpSettings>();
 
     [Fact]
+    public void SettingsButton_OnePress_SoundsOnce_WithThePopUpsOwnClick()
+    {
+        var world = Run();
+        var records = world.World.Audio.Recorder.Records;
+        int before = records.Count;
+
+        SettingsWorld.Click(world, SettingsButtonOnScreen(world));
+        world.Frames(2);
+
+        Assert.NotNull(OpenPopUp(world));
+        Assert.Equal(new[] { Umbrella.Instance.Audio.AudioSoundList!.ButtonPositive.audioClip!.Name }, records.Skip(before).Select(r => r.Clip));
+    }
+
+    [Fact]
     public void SettingsButton_OpensThePopUp_EscapeClosesIt_AndTheSwitchesSurviveTheNextRun()
     {
         var first = Run();
