@@ -129,7 +129,8 @@ def turnout(name, side, spring):
     base = "#2B2B2B" if spring else "#4A4F57"
     force = ', m_forceNorm: true, m_useClick: false' if spring else ''
     extra = (
-        '        { name: "Indicator", position: [0, 0.13, 2], components: [ { type: "MeshRenderer", Material: { Color: "#FFE14D", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.16, m_height: 0.02 } ] },\n'
+        # White, not a wagon colour: a yellow triangle on the rails would read as the yellow target mark.
+        '        { name: "Indicator", position: [0, 0.13, 2], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.16, m_height: 0.02 } ] },\n'
         '        { id: "switch", name: "Switch", position: [0, 0, 0.1],\n'
         '          components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.6, 0.6, 1.2], Center: [0, 0.3, 0] },\n'
         '            { type: "TrackSwitch", m_track: { ref: "root" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }%s } ],\n'
@@ -179,6 +180,11 @@ def pieces():
 
 # ---- riders --------------------------------------------------------------------------------
 
+# Half the distance between the rails (TrackMesh.m_gauge) and the height of the rail heads: a
+# rider's origin is on the spline, its visible body stands raised so the wheels run on the rails.
+GAUGE = 0.17
+RAIL_TOP = 0.11
+
 def box(name, pos, scale, colour, shape="Box", rot=None, lit=True, shadows=True):
     r = ", rotation: %s" % vec(rot) if rot else ""
     m = '{ Color: "%s"%s }' % (colour, "" if lit else ", Lit: false")
@@ -196,7 +202,7 @@ def tint(colour, amount):
 
 def wheels(colour="#23252A"):
     out = ""
-    for x in (0.2, -0.2):
+    for x in (GAUGE, -GAUGE):
         for z in (0.27, -0.27):
             out += box("Wheel", (x, 0.11, z), (0.22, 0.06, 0.22), colour, "Cylinder", rot=(0, 0, 90))
     return out
@@ -214,8 +220,10 @@ def rider(name, component, visuals, comment):
             "        { id: \"back\", name: \"BackWheels\", position: [0, 0, -0.3], components: [ { type: \"TrackWheels\" } ] },\n"
             "        { id: \"carriage\", name: \"Carriage\",\n"
             "          components: [ { type: \"Animator\", Controller: \"Resources/Riders/Bump.anim\" }, { type: \"UIAnimator\", m_animStates: [ { animationName: \"Bump\" } ] } ],\n"
-            "          children: [\n%s          ] },\n"
-            "      ] },\n  ],\n}\n") % (name, component, visuals)
+            "          children: [\n"
+            "          { name: \"OnRails\", position: [0, %s, 0], children: [\n%s          ] },\n"
+            "          ] },\n"
+            "      ] },\n  ],\n}\n") % (name, component, num(RAIL_TOP), "".join("  " + l for l in visuals.splitlines(True)))
     write("Resources/Riders/%s.tpd" % name, text)
 
 
@@ -228,19 +236,20 @@ def riders():
              + box("Chimney", (0, 0.63, 0.3), (0.12, 0.2, 0.12), "#2B2E34", "Cylinder")
              + box("Dome", (0, 0.55, 0.06), (0.14, 0.1, 0.14), "#E8C15A", "Sphere")
              + box("Cab", (0, 0.45, -0.24), (0.48, 0.42, 0.36), dark)
-             + box("Roof", (0, 0.685, -0.24), (0.56, 0.05, 0.44), "#C0392B")
-             + box("RoofRidge", (0, 0.715, -0.24), (0.2, 0.02, 0.44), "#E5483A")
+             + box("Roof", (0, 0.685, -0.24), (0.56, 0.05, 0.44), "#34373D")
+             + box("RoofRidge", (0, 0.715, -0.24), (0.2, 0.02, 0.44), "#4A4F57")
              + box("WindowLeft", (0.242, 0.52, -0.22), (0.01, 0.14, 0.2), "#CFE8F5", lit=False)
              + box("WindowRight", (-0.242, 0.52, -0.22), (0.01, 0.14, 0.2), "#CFE8F5", lit=False)
              + box("Lamp", (0, 0.5, 0.44), (0.09, 0.09, 0.09), "#FFF2A8", "Sphere", lit=False, shadows=False)
-             + box("Beam", (0, 0.18, 0.46), (0.52, 0.07, 0.04), "#E5483A")
-             + box("RearBeam", (0, 0.18, -0.46), (0.52, 0.07, 0.04), "#E5483A"))
+             + box("Beam", (0, 0.18, 0.46), (0.52, 0.07, 0.04), "#3B3F46")
+             + box("RearBeam", (0, 0.18, -0.46), (0.52, 0.07, 0.04), "#3B3F46"))
     rider("Train", '{ type: "Train", m_front: { ref: "front" }, m_back: { ref: "back" }, m_carriage: { ref: "carriage" } }', train,
-          "// The train the player drags: a small green engine, cab at the back, facing +Z.\n")
+          "// The train the player drags: a small green engine, cab at the back, facing +Z; none of the\n"
+          "// wagons' colours on it, so it never reads as cargo.\n")
     for key, colour in COLOURS.items():
         wagon = (box("Chassis", (0, 0.17, 0), (0.5, 0.08, 0.88), "#2B2E34") + wheels()
                  + box("Body", (0, 0.39, 0), (0.5, 0.36, 0.8), colour)
-                 + box("Lid", (0, 0.58, 0), (0.46, 0.04, 0.76), tint(colour, 0.25))
+                 + box("Lid", (0, 0.58, 0), (0.46, 0.04, 0.76), tint(colour, 0.12))
                  + box("RibFront", (0, 0.39, 0.405), (0.52, 0.3, 0.02), tint(colour, -0.25))
                  + box("RibBack", (0, 0.39, -0.405), (0.52, 0.3, 0.02), tint(colour, -0.25))
                  + box("BeamFront", (0, 0.18, 0.45), (0.52, 0.07, 0.04), "#3B3F46")
@@ -267,6 +276,22 @@ def riders():
 
 
 # ---- targets -------------------------------------------------------------------------------
+
+def tick_strokes(width=0.05, short=0.12, long=0.24):
+    """The check mark's two strokes, meeting square at the bottom vertex and centred on the disc.
+    The holder's +Z is up on screen and +X is screen left, so the short arm rises to the left."""
+    vertex = (0.5 * (long - short) * math.sqrt(0.5), -0.5 * long * math.sqrt(0.5))
+    out = ""
+    for name, length, sx, yaw in (("Short", short, 1, 45), ("Long", long, -1, -45)):
+        # Each stroke starts half a width behind the vertex, so the corner is closed.
+        along = 0.5 * length - 0.25 * width
+        x = vertex[0] + sx * along * math.sqrt(0.5)
+        z = vertex[1] + along * math.sqrt(0.5)
+        out += ('                    { name: "%s", position: [%s, 0.02, %s], rotation: [0, %d, 0], scale: [%s, 0.015, %s], '
+                'components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "#FFFFFF", Lit: false } } ] },\n'
+                % (name, num(x), num(z), yaw, num(width), num(length + width / 2)))
+    return out
+
 
 def targets():
     for key, colour in COLOURS.items():
@@ -300,9 +325,7 @@ def targets():
                   children: [
                     { name: "Disc", scale: [0.42, 0.03, 0.42], components: [ { type: "MeshRenderer", Shape: "Cylinder", CastShadows: false, Material: { Color: "#2FBF71", Lit: false } } ] },
                     { name: "Ring", position: [0, -0.01, 0], scale: [0.48, 0.02, 0.48], components: [ { type: "MeshRenderer", Shape: "Cylinder", CastShadows: false, Material: { Color: "#FFFFFF", Lit: false } } ] },
-                    { name: "Short", position: [0.065, 0.02, 0.005], rotation: [0, 45, 0], scale: [0.05, 0.015, 0.13], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "#FFFFFF", Lit: false } } ] },
-                    { name: "Long", position: [-0.04, 0.02, -0.015], rotation: [0, -45, 0], scale: [0.05, 0.015, 0.24], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "#FFFFFF", Lit: false } } ] },
-                  ] },
+{TICK_STROKES}                  ] },
               ] },
             { name: "Particles", position: [0, 0.4, 0],
               components: [ { type: "ParticleSystem", BurstCount: 36, Lifetime: 0.9, StartSpeed: 3.2, Spread: 40, StartSize: 0.16, EndSize: 0.02,
@@ -312,7 +335,7 @@ def targets():
   ],
 }
 """ % (key.lower(), NAMES[key], colour, colour, colour, colour, colour, colour, colour, SIDES[key], colour, SIDES[key], key, colour)
-        write("Resources/Targets/Target%s.tpd" % NAMES[key], text)
+        write("Resources/Targets/Target%s.tpd" % NAMES[key], text.replace("{TICK_STROKES}", tick_strokes()))
     write("Resources/Targets/Tick.anim", """{
   clips: {
     intro: {
@@ -398,7 +421,7 @@ def level_helpers():
             { name: "KnuckleA", position: [-0.05, 0.01, 0.17], scale: [0.14, 0.09, 0.16], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F1F1F1" } } ] },
             { name: "KnuckleB", position: [-0.16, 0.01, 0.13], scale: [0.13, 0.09, 0.15], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F1F1F1" } } ] },
             { name: "Thumb", position: [0.24, 0.005, 0.02], rotation: [90, -35, 0], scale: [0.12, 0.26, 0.07], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#FFFFFF" } } ] },
-            { name: "Cuff", position: [0, 0, -0.36], scale: [0.42, 0.12, 0.16], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "#4C8BF5" } } ] },
+            { name: "Cuff", position: [0, 0, -0.36], scale: [0.42, 0.12, 0.16], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "#5B6270" } } ] },
           ] },
         { name: "Ring", position: [0, 0.06, 0], scale: [0.7, 0.01, 0.7], components: [ { type: "MeshRenderer", Shape: "Cylinder", CastShadows: false, Material: { Color: "#FFFFFF88", Lit: false } } ] },
       ] },

@@ -19,19 +19,12 @@ public class CameraAutoFit : Component
         if (Screen.Width != m_width || Screen.Height != m_height) Apply();
     }
 
-    /// <summary>The viewport rectangle, in normalised screen units, for a screen of the given size.</summary>
-    public static Rect Fit(float screenWidth, float screenHeight)
-    {
-        float a = screenWidth / screenHeight / TARGET_ASPECT;
-        return a < 1f ? new Rect(0f, (1f - a) * 0.5f, 1f, a) : new Rect((1f - 1f / a) * 0.5f, 0f, 1f / a, 1f);
-    }
-
     void Apply()
     {
         m_width = Screen.Width;
         m_height = Screen.Height;
         var camera = GetComponent<Camera>();
         if (camera == null || m_width <= 0 || m_height <= 0) return;
-        camera.Rect = Fit(m_width, m_height);
+        camera.Rect = Camera.FitAspect(TARGET_ASPECT, m_width, m_height);
     }
 }

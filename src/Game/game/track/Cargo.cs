@@ -32,8 +32,7 @@ public class Cargo : TrackObject
     protected override void OnPhysicsStep()
     {
         if (m_endAnimation) return;
-        BeginStep();
-        RideRails();
+        base.OnPhysicsStep();
         if (m_body != null) m_body.Position = Transform.Position;
     }
 

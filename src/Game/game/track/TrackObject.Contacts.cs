@@ -13,7 +13,8 @@ public partial class TrackObject
     const int MAX_PUSH_CHAIN = 32;
     const float SPACING_EPSILON = 1e-4f;
 
-    [NonSerialized] readonly List<(Transform Other, float Distance)> m_contacts = new();
+    // The other side's rider is looked up once, when the contact begins, not in every step.
+    [NonSerialized] readonly List<(Transform Other, TrackObject? Rider, float Distance)> m_contacts = new();
     [NonSerialized] TrackObject? m_pushedBy;
 
     /// <summary>Whether contacts move this rider at all.</summary>
@@ -24,7 +25,7 @@ public partial class TrackObject
         if (!TakesPushes) return;
         var other = contact.OtherTransform;
         ForgetContact(other);
-        m_contacts.Add((other, Vector3.Distance(other.Position, Transform.Position)));
+        m_contacts.Add((other, other.SceneObject.GetComponent<TrackObject>(), Vector3.Distance(other.Position, Transform.Position)));
     }
 
     protected override void OnContactEnd(Contact contact)
@@ -37,11 +38,12 @@ public partial class TrackObject
     {
         if (!TakesPushes) return;
         var other = contact.OtherTransform;
-        float spacing = SpacingWith(other);
+        int index = IndexOfContact(other);
+        if (index < 0) return;
+        var (_, otherRider, spacing) = m_contacts[index];
         var v = Transform.Position - other.Position;
         float m = v.Length();
         if (m >= spacing || m < 1e-6f) return;
-        var otherRider = other.SceneObject.GetComponent<TrackObject>();
         if (otherRider != null && otherRider.IsAlive && !Approached(otherRider, v / m)) return;
 
         var forward = Transform.Forward;
@@ -54,11 +56,11 @@ public partial class TrackObject
         if (left > SPACING_EPSILON && otherRider != null) PushBack(otherRider, Transform.Position, left);
     }
 
-    float SpacingWith(Transform other)
+    int IndexOfContact(Transform other)
     {
-        foreach (var (t, d) in m_contacts)
-            if (t == other) return d;
-        return Vector3.Distance(other.Position, Transform.Position);
+        for (int i = 0; i < m_contacts.Count; i++)
+            if (m_contacts[i].Other == other) return i;
+        return -1;
     }
 
     void ForgetContact(Transform other)

@@ -108,6 +108,23 @@ public class TrackManagerTests : IDisposable
     }
 
     [Fact]
+    public void Align_TurnsThePieceAboutItsUpAxis_AndPutsItsFirstEndInReachOntoTheNeighbour()
+    {
+        var layout = new TrackLayout();
+        layout.AddTrack("A", Vector3.Zero, 0, TrackLayout.Line(2));
+        // B's far end lies 0.14 from A's start; its own start is out of reach, so the end is aligned.
+        var b = layout.AddTrack("B", new Vector3(0.784f, 0, -1.979f), -20, TrackLayout.Line(2));
+        layout.Activate();
+
+        b.Align();
+
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -2), b.Transform.Position) < 1e-3f, $"piece at {b.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 2), b.offset) < 1e-3f, $"offset {b.offset}");
+        Assert.True(Vector3.Dot(b.Transform.Forward, Vector3.UnitZ) > 0.99999f, $"forward {b.Transform.Forward}");
+        Assert.True(Vector3.Dot(b.Transform.Up, Vector3.UnitY) > 0.99999f);
+    }
+
+    [Fact]
     public void Instance_AfterTheLevelIsReplaced_IsTheNewLevelsManager()
     {
         var first = new TrackLayout().Activate();

@@ -62,6 +62,29 @@ public class TrainTests : IDisposable
     }
 
     [Fact]
+    public void Press_AtExactlyTheHitDistance_TakesNoDrag_TheNextFloatUpDoes()
+    {
+        var train = LineWithTrain();
+        var press = new Vector3(2.5f, 0, 1.5f);
+        float Try(float reach)
+        {
+            train.m_hitDistance = reach;
+            m_fixture.Press(press);
+            m_fixture.Steps(1);
+            bool taken = train.m_active;
+            m_fixture.Release();
+            m_fixture.Steps(1);
+            return taken ? train.m_myDistance : -1f;
+        }
+        // The same screen point gives the same ray and so the same distance every time.
+        float d = Try(100f);
+        Assert.True(d > 2f);
+
+        Assert.Equal(-1f, Try(d));
+        Assert.Equal(d, Try(MathF.BitIncrement(d)));
+    }
+
+    [Fact]
     public void Press_BetweenTwoTrains_TheNearerHoldsTheDrag_ReleaseResetsTheSharedMinimum()
     {
         m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(12));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using MDCore;
 using MDGameplay;
 using Tidepark.Engine;
@@ -67,14 +68,21 @@ public class TutorialAndCameraTests : IDisposable
         Assert.True(hand.SceneObject.ActiveSelf);
     }
 
+    // The hub's listeners; a destroyed hand that stayed subscribed would be called for nothing.
+    static Delegate[] DragListeners() =>
+        (typeof(GameplayEvents).GetField(nameof(GameplayEvents.MouseHitPosition), BindingFlags.NonPublic | BindingFlags.Static)!
+            .GetValue(null) as Delegate)?.GetInvocationList() ?? Array.Empty<Delegate>();
+
     [Fact]
     public void Hand_DestroyedBeforeAnyDrag_IsNotReachedByLaterDrags()
     {
         var hand = AddHand();
+        Assert.Contains(DragListeners(), d => d.Target == hand);
+
         SceneObject.Destroy(hand.SceneObject);
         m_fixture.Steps(1);
 
-        GameplayEvents.SendMouseHitPositionEvent(Vector3.Zero);
+        Assert.DoesNotContain(DragListeners(), d => d.Target == hand);
     }
 
     [Fact]
@@ -96,28 +104,20 @@ public class TutorialAndCameraTests : IDisposable
     [InlineData(561, 1000, 0f, 0f, 1f, 1f)]
     [InlineData(1080, 1920, 0.00134f, 0f, 0.99731f, 1f)]
     [InlineData(1080, 2340, 0f, 0.08863f, 1f, 0.82275f)]
-    public void Fit_BandsTheScreenToTheTargetAspect(int width, int height, float x, float y, float w, float h)
+    [InlineData(1200, 900, 0.28964f, 0f, 0.42073f, 1f)]
+    public void Fit_BandsTheCamerasViewportToTheTargetAspect_AgainWhenTheWindowChangesShape(int width, int height, float x, float y, float w, float h)
     {
-        var rect = CameraAutoFit.Fit(width, height);
+        m_fixture.Camera.SceneObject.AddComponent<CameraAutoFit>();
+        m_fixture.Steps(1);
+        m_fixture.World.World.Screen.Resize(width, height);
+        m_fixture.Steps(1);
+
+        var rect = m_fixture.Camera.Rect;
         Assert.Equal(x, rect.X, 3);
         Assert.Equal(y, rect.Y, 3);
         Assert.Equal(w, rect.Width, 3);
         Assert.Equal(h, rect.Height, 3);
         Assert.Equal(1f, rect.X * 2 + rect.Width, 5);
         Assert.Equal(1f, rect.Y * 2 + rect.Height, 5);
-    }
-
-    [Fact]
-    public void Fit_IsAppliedAgainWhenTheWindowChangesShape()
-    {
-        var fit = m_fixture.Camera.SceneObject.AddComponent<CameraAutoFit>();
-        m_fixture.Steps(1);
-        Assert.Equal(CameraAutoFit.Fit(540, 960), m_fixture.Camera.Rect);
-
-        m_fixture.World.World.Screen.Resize(1200, 900);
-        m_fixture.Steps(1);
-
-        Assert.Equal(CameraAutoFit.Fit(1200, 900), m_fixture.Camera.Rect);
-        Assert.True(m_fixture.Camera.Rect.Width < 0.5f);
     }
 }
