@@ -24,6 +24,20 @@ public class CargoTests : IDisposable
         return train;
     }
 
+    // A train at 1 with wagons at 2.5 and 4 on a straight line; the order of creation decides the
+    // order in which contacts are reported, which pushing must not depend on.
+    (Train Train, Cargo First, Cargo Second) Chain(float lineLength, bool wagonsFirst)
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(lineLength));
+        m_fixture.Layout.Activate();
+        Cargo? second = wagonsFirst ? m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f)) : null;
+        Cargo? first = wagonsFirst ? m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f)) : null;
+        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
+        first ??= m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
+        second ??= m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f));
+        return (train, first, second);
+    }
+
     static float Gap(TrackObject a, TrackObject b) => Vector3.Distance(a.Transform.Position, b.Transform.Position);
 
     [Theory]
@@ -31,13 +45,7 @@ public class CargoTests : IDisposable
     [InlineData(true)]
     public void TrainPushesAChain_EachWagonKeepsItsSpacing_BackingAwayLeavesThemStanding(bool wagonsFirst)
     {
-        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(16));
-        m_fixture.Layout.Activate();
-        Cargo? second = wagonsFirst ? m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f)) : null;
-        Cargo? first = wagonsFirst ? m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f)) : null;
-        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
-        first ??= m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
-        second ??= m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f));
+        var (train, first, second) = Chain(16, wagonsFirst);
 
         Drag(train, 3f);
 
@@ -58,13 +66,7 @@ public class CargoTests : IDisposable
     [InlineData(true)]
     public void AChainAtTheEndOfTheLine_StopsTheTrainInsteadOfLettingItThrough(bool wagonsFirst)
     {
-        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(5));
-        m_fixture.Layout.Activate();
-        Cargo? last = wagonsFirst ? m_fixture.AddRider<Cargo>("Last", new Vector3(0, 0, 4f)) : null;
-        Cargo? first = wagonsFirst ? m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f)) : null;
-        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
-        first ??= m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
-        last ??= m_fixture.AddRider<Cargo>("Last", new Vector3(0, 0, 4f));
+        var (train, first, last) = Chain(5, wagonsFirst);
 
         Drag(train, 3f);
 
