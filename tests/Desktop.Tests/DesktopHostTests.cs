@@ -97,17 +97,19 @@ public sealed class DesktopHostTests : IDisposable
         RunWith(p =>
         {
             if (p.World.Clock.FrameCount != 5) return;
-            var window = X11Window.Find(DesktopHostOptions.TITLE);
-            window.SetMinimised(true);
+            var x = new X11Client();
+            ulong window = x.FindWindow(DesktopHostOptions.TITLE);
+            Assert.True(window != 0, "the host opened no window");
+            x.SetMinimised(window, true);
             hidden = true;
             // The manager shows it again a moment later, whatever the game's loop is doing; its display
             // connection closes before the test's display goes.
             restore = Task.Delay(400).ContinueWith(_ =>
             {
-                using (window)
+                using (x)
                 {
                     Volatile.Write(ref hidden, false);
-                    window.SetMinimised(false);
+                    x.SetMinimised(window, false);
                 }
             });
         }, frames: 20, out _, out _, pauses: paused => notices.Add((paused, Volatile.Read(ref hidden))));

@@ -3,18 +3,22 @@ using System.Runtime.InteropServices;
 namespace Tidepark.Desktop.Tests;
 
 /// <summary>
-/// Drives another program's window on an X display as a person would: finds it by title, moves the
-/// pointer and clicks through the XTest extension, and asks it to close as a window manager's close
-/// button does (a WM_DELETE_WINDOW message).
+/// Drives a window on an X display as a person and a window manager would: finds it by title, moves the
+/// pointer and clicks through the XTest extension, minimises and shows it through its ICCCM WM_STATE
+/// property (which the window library watches), and asks it to close as a manager's close button does
+/// (a WM_DELETE_WINDOW message).
 /// </summary>
 internal sealed class X11Client : IDisposable
 {
+    const int ICONIC_STATE = 3, NORMAL_STATE = 1;
+
     readonly IntPtr m_display;
 
-    public X11Client(string display)
+    /// <summary>Connects to <paramref name="display"/> (":1"), or with null to this process's own display.</summary>
+    public X11Client(string? display = null)
     {
         m_display = XOpenDisplay(display);
-        if (m_display == IntPtr.Zero) throw new InvalidOperationException($"Could not open the X display {display}.");
+        if (m_display == IntPtr.Zero) throw new InvalidOperationException($"Could not open the X display {display ?? "of this process"}.");
     }
 
     /// <summary>The top-level window titled <paramref name="title"/>, or 0.</summary>
@@ -54,6 +58,15 @@ internal sealed class X11Client : IDisposable
         XFlush(m_display);
     }
 
+    /// <summary>Marks the window minimised (true) or shown again (false), as a window manager would.</summary>
+    public void SetMinimised(ulong window, bool minimised)
+    {
+        var atom = XInternAtom(m_display, "WM_STATE", false);
+        var data = new[] { (long)(minimised ? ICONIC_STATE : NORMAL_STATE), 0 };
+        XChangeProperty(m_display, window, atom, atom, 32, 0, data, data.Length);
+        XFlush(m_display);
+    }
+
     /// <summary>Asks the window to close, as a window manager's close button does.</summary>
     public void Close(ulong window)
     {
@@ -89,13 +102,14 @@ internal sealed class X11Client : IDisposable
 
     const string X11 = "libX11.so.6";
 
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(string name);
+    [DllImport(X11)] static extern IntPtr XOpenDisplay(string? name);
     [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
     [DllImport(X11)] static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
     [DllImport(X11)] static extern int XFree(IntPtr data);
     [DllImport(X11)] static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(X11)] static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int count);
     [DllImport(X11)] static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, ref ClientMessage message);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
     [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
