@@ -38,8 +38,7 @@ public sealed partial class World
         do
         {
             RunDeferredDestroys();
-            // Guarded here and in the step: inlining the rare call into these methods doubled the frame benchmark.
-            if (m_pendingStarts.Count > 0) RunPendingStarts();
+            RunPendingStarts();
         }
         while (m_destroyQueue.Count > 0);
     }
@@ -50,7 +49,7 @@ public sealed partial class World
         Input.BeginStep();
         try
         {
-            if (m_pendingStarts.Count > 0) RunPendingStarts();
+            RunPendingStarts();
             RunHooks(m_stepHooks, Hooks.PhysicsStep);
             SimulatePhysics(GameClock.FIXED_DELTA);
             DispatchPhysicsEvents();

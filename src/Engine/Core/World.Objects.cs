@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidepark.Engine;
 
 public sealed partial class World
@@ -116,7 +118,16 @@ public sealed partial class World
     }
 
     /// <summary>Runs the first-run hook of every component that is due one.</summary>
+    // Only the check is inlined into the frame and step: with the loop as well, they outgrow the
+    // budget that lets RunHooks fold to direct calls, and the frame benchmark takes twice as long.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void RunPendingStarts()
+    {
+        if (m_pendingStarts.Count > 0) StartPending();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void StartPending()
     {
         for (int i = 0; i < m_pendingStarts.Count; i++) EnsureStarted(m_pendingStarts[i]);
         m_pendingStarts.Clear();
