@@ -187,11 +187,14 @@ public class ContentErrorTests : IDisposable
         }
     }
 
-    [Fact]
-    public void SceneRequest_SingleLoadOfBadContent_LeavesTheLoadedScenesAsTheyWere()
+    [Theory]
+    [InlineData("{ layer: 99 }")]                                                                          // found reading the file
+    [InlineData("{ template: \"Parts/Probe\", overrides: [ { path: \"Q\", active: false } ] }")]            // found building its objects
+    [InlineData("{ components: [ { type: \"Camera\", NearClip: 2, FarClip: 1 } ] }")]                       // found checking the values together
+    public void SceneRequest_SingleLoadOfBadContent_LeavesTheLoadedScenesAsTheyWere(string badObject)
     {
         File.WriteAllText(Path.Combine(m_content, "Scenes", "Good.tpd"), "{ objects: [ { name: \"Kept\" } ] }");
-        File.WriteAllText(Path.Combine(m_content, "Scenes", "Bad.tpd"), "{ objects: [ { layer: 99 } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Scenes", "Bad.tpd"), "{ objects: [ " + badObject + " ] }");
         using var tw = new TestWorld(contentRoot: m_content);
         tw.World.LoadSceneNow("Good");
 
