@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using MDCore;
+using MDCore.SaveData;
 using MDCore.Utils;
 using Tidepark.Engine.Audio;
 
@@ -18,12 +19,6 @@ public sealed partial class AudioManager
     public const int CHANNEL_MUSIC = 1;
     public const int CHANNEL_SFX = 2;
 
-    /// <summary>Save key of the music switch.</summary>
-    public const string KEY_MUSIC_ENABLED = "MUSIC_ENABLED";
-
-    /// <summary>Save key of the effects switch.</summary>
-    public const string KEY_SFX_ENABLED = "SFX_ENABLED";
-
     IDelegate? m_delegate;
     List<AudioChannel> m_channels = new();
     bool m_sfxEnabled = true;
@@ -35,8 +30,8 @@ public sealed partial class AudioManager
         m_delegate = del;
         if (del == null) return;
         PopulateChannels();
-        m_musicEnabled = Umbrella.Instance.Core.GetBool(KEY_MUSIC_ENABLED, true);
-        m_sfxEnabled = Umbrella.Instance.Core.GetBool(KEY_SFX_ENABLED, true);
+        m_musicEnabled = Umbrella.Instance.Core.GetBool(BucketAudio.MUSIC_ENABLED, true);
+        m_sfxEnabled = Umbrella.Instance.Core.GetBool(BucketAudio.SFX_ENABLED, true);
         UpdateChannels();
     }
 
@@ -104,8 +99,8 @@ public sealed partial class AudioManager
     /// <summary>Stores both switches.</summary>
     public void SaveAudioSettings()
     {
-        Umbrella.Instance.Core.SetBool(KEY_MUSIC_ENABLED, m_musicEnabled);
-        Umbrella.Instance.Core.SetBool(KEY_SFX_ENABLED, m_sfxEnabled);
+        Umbrella.Instance.Core.SetBool(BucketAudio.MUSIC_ENABLED, m_musicEnabled);
+        Umbrella.Instance.Core.SetBool(BucketAudio.SFX_ENABLED, m_sfxEnabled);
     }
 
     /// <summary>Plays a reference on a channel; a channel out of range plays it once at the origin instead.</summary>

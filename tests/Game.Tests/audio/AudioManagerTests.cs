@@ -88,8 +88,8 @@ public class AudioManagerTests : IDisposable
         m_manager.SFXEnabled = sfx;
 
         Assert.Equal(snapshot, m_setup.Mixer.TargetSnapshot!.Name);
-        Assert.Equal(music, Mardle.GetBool(AudioManager.KEY_MUSIC_ENABLED, !music));
-        Assert.Equal(sfx, Mardle.GetBool(AudioManager.KEY_SFX_ENABLED, !sfx));
+        Assert.Equal(music, Mardle.GetBool(BucketAudio.MUSIC_ENABLED, !music));
+        Assert.Equal(sfx, Mardle.GetBool(BucketAudio.SFX_ENABLED, !sfx));
     }
 
     [Fact]

@@ -126,7 +126,8 @@ public class CanvasComponentsTests : IDisposable
         blocker.RectTransform.SizeDelta = new Vector2(200, 200);
         m_world.Frames(1);
 
-        var triangles = new List<UIVertex>();
+        // A buffer left over from another graphic is emptied, not drawn again.
+        var triangles = new List<UIVertex> { new(Vector2.Zero, Vector2.Zero) };
         blocker.BuildGeometry(triangles);
 
         Assert.Empty(triangles);

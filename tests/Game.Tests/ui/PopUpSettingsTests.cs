@@ -1,5 +1,6 @@
 using MDAudio;
 using MDCore;
+using MDCore.SaveData;
 using MDCore.UI;
 using MDGameplay;
 using MDHaptics.Haptics;
@@ -85,13 +86,13 @@ public class PopUpSettingsTests : IDisposable
 
         s.Click(toggle);
         Assert.False(Umbrella.Instance.Audio.SFXEnabled);
-        Assert.False(Mardle.GetBool(AudioManager.KEY_SFX_ENABLED, true));
+        Assert.False(Mardle.GetBool(BucketAudio.SFX_ENABLED, true));
         Assert.Equal("SlideOff", ShownState(popup.m_soundToggle!));
         s.World.Frames(20);
         float knobOff = toggle.Transform.Find("Knob")!.LocalPosition.X;
 
         s.Click(toggle);
-        Assert.True(Mardle.GetBool(AudioManager.KEY_SFX_ENABLED, false));
+        Assert.True(Mardle.GetBool(BucketAudio.SFX_ENABLED, false));
         Assert.Equal("SlideOn", ShownState(popup.m_soundToggle!));
         s.World.Frames(20);
         float knobOn = toggle.Transform.Find("Knob")!.LocalPosition.X;
@@ -205,7 +206,7 @@ public class PopUpSettingsTests : IDisposable
         widget.OnMusicTooglePressed();
 
         Assert.Equal((true, true), (audio.MusicEnabled, audio.SFXEnabled));
-        Assert.True(Mardle.GetBool(AudioManager.KEY_MUSIC_ENABLED, false));
+        Assert.True(Mardle.GetBool(BucketAudio.MUSIC_ENABLED, false));
         Assert.Equal((true, false), (widget.m_on.ActiveSelf, widget.m_off.ActiveSelf));
         widget.OnMusicTooglePressed();
         Assert.Equal((false, false), (audio.MusicEnabled, audio.SFXEnabled));

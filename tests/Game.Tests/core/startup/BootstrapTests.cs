@@ -2,6 +2,7 @@ using MDAudio;
 using MDAudio.Interface;
 using MDCore;
 using MDCore.Events;
+using MDCore.SaveData;
 using MDCore.Utils;
 using MDGameplay;
 using Tidepark.Engine;
@@ -121,13 +122,13 @@ public class BootstrapTests : IDisposable
         var events = new List<string>();
         CoreEvents.highPriorityOnApplicationPause += p => events.Add($"high {p}");
         CoreEvents.lowPriorityOnApplicationPause += p => events.Add($"low {p}");
-        Mardle.SetBool(AudioManager.KEY_SFX_ENABLED, false);
+        Mardle.SetBool(BucketAudio.SFX_ENABLED, false);
 
         m_world.Host.Pause(pause);
 
         Assert.Equal(new[] { $"high {pause}", $"low {pause}" }, events);
         using var next = new CoreWorld(m_world.DataFolder).StartCore();
-        Assert.Equal(!pause, Mardle.GetBool(AudioManager.KEY_SFX_ENABLED, true));
+        Assert.Equal(!pause, Mardle.GetBool(BucketAudio.SFX_ENABLED, true));
     }
 
     [Fact]
@@ -137,13 +138,13 @@ public class BootstrapTests : IDisposable
         var events = new List<string>();
         CoreEvents.highPriorityOnApplicationQuit += () => events.Add("high");
         CoreEvents.lowPriorityOnApplicationQuit += () => events.Add("low");
-        Mardle.SetBool(AudioManager.KEY_MUSIC_ENABLED, false);
+        Mardle.SetBool(BucketAudio.MUSIC_ENABLED, false);
 
         m_world.Host.Quit();
 
         Assert.Equal(new[] { "high", "low" }, events);
         using var next = new CoreWorld(m_world.DataFolder).StartCore();
-        Assert.False(Mardle.GetBool(AudioManager.KEY_MUSIC_ENABLED, true));
+        Assert.False(Mardle.GetBool(BucketAudio.MUSIC_ENABLED, true));
     }
 
     sealed class JavaCallComparer : IEqualityComparer<JavaCall>
