@@ -30,7 +30,7 @@ public sealed class MardleCanvas : Component, ICanvasChangedHandler
     /// <summary>Runs before the first frame: finds the rectangle, sets the background and fits the safe area.</summary>
     protected override void OnStart()
     {
-        if (m_canvas != null && m_canvas.IsAlive) rect = m_canvas.SceneObject.GetComponent<RectTransform>() ?? m_canvas.SceneObject.AddComponent<RectTransform>();
+        if (m_canvas != null && m_canvas.IsAlive) rect = m_canvas.RectTransform;
         if (m_backgroundImage != null && m_backgroundImage.IsAlive)
         {
             if (m_bgSprite != null) m_backgroundImage.Sprite = m_bgSprite;

@@ -18,7 +18,7 @@ public sealed partial class UIAnimator : BaseBehaviour
     /// <summary>The state machine it drives; when unset, the one on the same object.</summary>
     public Animator? m_animator;
 
-    /// <summary>Advance the state machine by one physics step when the object starts, so the first frame shows the first pose.</summary>
+    /// <summary>Advance the state machine by 0.02 s when the object starts, so the first frame shows the first pose.</summary>
     public bool m_useFirstFrameHack;
 
     /// <summary>On re-enable, resume the active state where it was.</summary>
