@@ -1,4 +1,5 @@
 using System.Numerics;
+using MDCore.UI;
 using Tidepark.Engine.Physics;
 using Tidepark.Engine.Rendering;
 
@@ -50,7 +51,7 @@ public class TrackSwitch : Component
         var pointer = Input.PointerPosition;
         if (Input.PointerDown)
         {
-            m_pressed = HitsLever(pointer);
+            m_pressed = !PopUpBase.IsTherePopupActive() && HitsLever(pointer);
             m_pressPosition = pointer;
         }
         if (!m_pressed) return;

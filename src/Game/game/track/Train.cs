@@ -1,4 +1,5 @@
 using System.Numerics;
+using MDCore.UI;
 using Tidepark.Engine.Physics;
 using Tidepark.Engine.Rendering;
 
@@ -53,9 +54,10 @@ public class Train : TrackObject
         bool moved = false;
         if (GameManager.InputEnabled)
         {
+            // A press on an open pop-up is the pop-up's, not a drag of the train behind it.
             if (Input.PointerDown)
             {
-                if (CastPointer(out var hit))
+                if (!PopUpBase.IsTherePopupActive() && CastPointer(out var hit))
                 {
                     float d = (hit - Transform.Position).Length();
                     if (d < m_hitDistance && d <= s_minDistance)

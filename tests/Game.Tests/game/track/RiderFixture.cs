@@ -53,6 +53,14 @@ public sealed class RiderFixture : IDisposable
 
     public void Steps(int n) => World.Frames(n);
 
+    /// <summary>Opens a bare pop-up (it counts as open until its object is destroyed).</summary>
+    public static SceneObject OpenPopUp()
+    {
+        var obj = new SceneObject("PopUp");
+        obj.AddComponent<MDCore.UI.PopUpInfo>().InitialiseBase(null);
+        return obj;
+    }
+
     public static int Pulses => CameraShake.Count;
 
     public T AddRider<T>(string name, Vector3 position, float yaw = 0f, float length = 0.9f) where T : TrackObject, new()

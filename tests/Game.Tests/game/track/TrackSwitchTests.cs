@@ -77,7 +77,7 @@ public class TrackSwitchTests : IDisposable
     }
 
     [Fact]
-    public void PressOnTheLeverReleasedAfterADrag_IsNoClick_NorIsAClickWhileInputIsOff()
+    public void PressOnTheLeverReleasedAfterADrag_IsNoClick_NorIsAClickWhileInputIsOffOrAPopUpIsOpen()
     {
         m_fixture.Layout.Activate();
         m_fixture.Steps(1);
@@ -88,6 +88,16 @@ public class TrackSwitchTests : IDisposable
         GameManager.InputEnabled = false;
         ClickLever();
         Assert.False(m_turnout.IsAlternativeActive);
+
+        // A click on an open pop-up above the lever is the pop-up's.
+        GameManager.InputEnabled = true;
+        var popUp = RiderFixture.OpenPopUp();
+        ClickLever();
+        Assert.False(m_turnout.IsAlternativeActive);
+        SceneObject.Destroy(popUp);
+        m_fixture.Steps(1);
+        ClickLever();
+        Assert.True(m_turnout.IsAlternativeActive);
     }
 
     [Fact]

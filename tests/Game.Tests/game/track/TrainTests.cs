@@ -140,6 +140,27 @@ public class TrainTests : IDisposable
     }
 
     [Fact]
+    public void PressWhileAPopUpIsOpen_TakesNoDrag_ThePressAfterItClosesDoes()
+    {
+        var train = LineWithTrain();
+        var popUp = RiderFixture.OpenPopUp();
+        m_fixture.Press(new Vector3(0, 0, 2));
+        m_fixture.Steps(1);
+        m_fixture.Point(new Vector3(0, 0, 5));
+        m_fixture.Steps(10);
+        Assert.False(train.m_active);
+        Assert.Equal(1f, train.Transform.Position.Z, 4);
+        m_fixture.Release();
+        m_fixture.Steps(1);
+
+        SceneObject.Destroy(popUp);
+        m_fixture.Steps(1);
+        m_fixture.Press(new Vector3(0, 0, 2));
+        m_fixture.Steps(1);
+        Assert.True(train.m_active);
+    }
+
+    [Fact]
     public void Drag_RaisesMouseHitPositionWithTheUnitVectorTowardsTheHit()
     {
         var train = LineWithTrain();
