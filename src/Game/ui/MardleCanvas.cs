@@ -44,7 +44,8 @@ public sealed class MardleCanvas : Component, ICanvasChangedHandler
 
     /// <summary>
     /// Stretches the rectangle over its parent and insets it vertically by the safe area's bottom and
-    /// top margins, each when its flag is set and the device has that margin; never horizontally.
+    /// top margins, each when its flag is set, on a device whose safe area starts above the bottom
+    /// edge (one that starts at it gets no inset at all); never horizontally.
     /// </summary>
     public void UpdateSafeArea()
     {
@@ -56,8 +57,9 @@ public sealed class MardleCanvas : Component, ICanvasChangedHandler
         float h = ParentHeight();
         float bottom = safe.YMin / screenHeight * h;
         float top = safe.YMax / screenHeight * h - h;
-        rect.OffsetMin = new Vector2(0f, m_useBottomSafeArea && safe.YMin > 0f ? bottom : 0f);
-        rect.OffsetMax = new Vector2(0f, m_useTopSafeArea && safe.YMax < screenHeight ? top : 0f);
+        bool inset = safe.YMin > 0f;
+        rect.OffsetMin = new Vector2(0f, inset && m_useBottomSafeArea ? bottom : 0f);
+        rect.OffsetMax = new Vector2(0f, inset && m_useTopSafeArea ? top : 0f);
     }
 
     // The parent's height in canvas units; a canvas without a parent rectangle spans the screen.

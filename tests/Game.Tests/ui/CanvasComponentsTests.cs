@@ -33,7 +33,7 @@ public class CanvasComponentsTests : IDisposable
     [InlineData(0, 40, 540, 880, true, true, 80, -80)]
     [InlineData(0, 40, 540, 880, false, true, 80, 0)]
     [InlineData(0, 40, 540, 880, true, false, 0, -80)]
-    [InlineData(0, 0, 540, 900, true, true, 0, -120)]
+    [InlineData(0, 0, 540, 900, true, true, 0, 0)]      // a safe area from the bottom edge: no inset, top or bottom
     [InlineData(0, 0, 540, 960, true, true, 0, 0)]
     [InlineData(20, 30, 500, 900, true, true, 60, -60)]
     public void UpdateSafeArea_InsetsTheContentVertically_ByTheSafeAreaMargins(float x, float y, float w, float h, bool top, bool bottom, float offsetBottom, float offsetTop)
