@@ -13,6 +13,9 @@ public static class Program
     /// <summary>The exit status when the content is faulty.</summary>
     public const int CONTENT_ERROR = 1;
 
+    /// <summary>The exit status when no window can be opened (no display, no OpenGL 3.3).</summary>
+    public const int NO_WINDOW = 3;
+
     /// <summary>Runs the game; the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
     public static int Main(string[] args)
     {
@@ -43,7 +46,18 @@ public static class Program
             return CONTENT_ERROR;
         }
 
-        using var host = new DesktopHost(options with { ContentRoot = contentRoot });
+        DesktopHost created;
+        try
+        {
+            created = new DesktopHost(options with { ContentRoot = contentRoot });
+        }
+        catch (InvalidOperationException e)
+        {
+            // Nothing to mend in the game: one line that says what the machine lacks.
+            EngineLog.Error(e.Message);
+            return NO_WINDOW;
+        }
+        using var host = created;
         try
         {
             if (!host.World.SceneExists(FIRST_SCENE))

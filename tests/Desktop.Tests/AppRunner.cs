@@ -8,13 +8,21 @@ internal static class AppRunner
     /// <summary>Runs the program to its end; returns its exit code and everything it printed.</summary>
     public static (int ExitCode, string Output) Run(params string[] args)
     {
+        // A display of our own where there is none. Not xvfb-run -a: parallel runs pick the same display
+        // number, one program then cannot connect, and xvfb-run's clean-up replaces its exit status.
+        using var display = UI.VirtualDisplay.Ensure();
+        return RunOn(display.Name, args);
+    }
+
+    /// <summary>Runs the program to its end with DISPLAY set to <paramref name="display"/>; returns its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) RunOn(string display, params string[] args)
+    {
         var program = Path.Combine(AppContext.BaseDirectory, "Tidepark.dll");
         if (!File.Exists(program)) throw new FileNotFoundException("The game program is not built beside the tests.", program);
 
-        // A display of our own where there is none: xvfb-run sometimes fails its own clean-up and then replaces the exit status.
-        using var display = UI.VirtualDisplay.Ensure();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
 
