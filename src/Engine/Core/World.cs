@@ -54,10 +54,8 @@ public sealed partial class World
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!m_randomStreams.TryGetValue(name, out var stream))
         {
-            // FNV-1a keeps the name's share of the seed the same on every run and platform.
-            uint hash = 2166136261;
-            foreach (char c in name) hash = (hash ^ c) * 16777619;
-            stream = new RandomGenerator(Options.RandomSeed ^ (int)hash);
+            // The engine's string hash (FNV-1a) keeps the name's share of the seed the same on every run and platform.
+            stream = new RandomGenerator(Options.RandomSeed ^ Animation.Animator.StringToHash(name));
             m_randomStreams.Add(name, stream);
         }
         return stream;
