@@ -129,7 +129,7 @@ internal sealed class ObjectCloner
         }
         if (value is Array array) return CopyArray(array, out copy);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return CopyList((IList)value, type, out copy);
-        if (IsSystemType(type) || !IsOwnAssembly(type.Assembly)) return false;
+        if (IsSystemType(type) || !TypeRegistry.IsBuiltOnEngine(type.Assembly)) return false;
         if (type.GetConstructor(FLAGS & ~BindingFlags.DeclaredOnly, Type.EmptyTypes) == null) return true;
 
         var instance = Activator.CreateInstance(type, nonPublic: true)!;
@@ -194,12 +194,6 @@ internal sealed class ObjectCloner
         m_copies.Remove(original);
         return false;
     }
-
-    /// <summary>The engine and the assemblies built on it (the game's); outside libraries' objects are runtime handles, never copied.</summary>
-    static bool IsOwnAssembly(Assembly assembly) => s_ownAssemblies.GetOrAdd(assembly, a =>
-        a == typeof(Component).Assembly || a.GetReferencedAssemblies().Any(r => r.Name == typeof(Component).Assembly.GetName().Name));
-
-    static readonly ConcurrentDictionary<Assembly, bool> s_ownAssemblies = new();
 
     static bool IsSystemType(Type type) => type.Namespace != null && type.Namespace.StartsWith("System", StringComparison.Ordinal);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tidepark.Engine.Data;
@@ -24,7 +25,7 @@ internal static class TypeRegistry
     // assemblies not built on the engine (the runtime's, the window library) hold nothing to find.
     static TypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
     {
-        if (!e.LoadedAssembly.IsDynamic && References(e.LoadedAssembly, typeof(Component).Assembly)) Forget();
+        if (IsBuiltOnEngine(e.LoadedAssembly)) Forget();
     };
 
     static void Forget() => Interlocked.Increment(ref s_version);
@@ -101,10 +102,9 @@ internal static class TypeRegistry
     static Dictionary<string, List<Type>> Scan(Func<Type, bool> wanted)
     {
         var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        var engine = typeof(Component).Assembly;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies().Concat(s_registered).Distinct())
         {
-            if (assembly.IsDynamic || !References(assembly, engine)) continue;
+            if (!IsBuiltOnEngine(assembly)) continue;
             foreach (var type in TypesOf(assembly))
             {
                 if (type.IsGenericTypeDefinition || !wanted(type)) continue;
@@ -121,12 +121,11 @@ internal static class TypeRegistry
         if (!list.Contains(type)) list.Add(type);
     }
 
-    static bool References(Assembly assembly, Assembly engine)
-    {
-        if (assembly == engine) return true;
-        var engineName = engine.GetName().Name;
-        return assembly.GetReferencedAssemblies().Any(r => r.Name == engineName);
-    }
+    /// <summary>True for the engine's assembly and those built on it (the game's): the only ones that hold types data can name.</summary>
+    public static bool IsBuiltOnEngine(Assembly assembly) => s_builtOnEngine.GetOrAdd(assembly, static a =>
+        a == typeof(Component).Assembly || (!a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == typeof(Component).Assembly.GetName().Name)));
+
+    static readonly ConcurrentDictionary<Assembly, bool> s_builtOnEngine = new();
 
     static IEnumerable<Type> TypesOf(Assembly assembly)
     {
