@@ -18,6 +18,8 @@ public sealed class PreferencesStore
     // Error lines quote at most this much of a key.
     const int QUOTE_LIMIT = 60;
 
+    static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
+
     readonly Dictionary<string, object> m_entries = new(StringComparer.Ordinal);
     bool m_dirty;
     // Set at load when writing would destroy a file the store could not read; no write happens this run.
@@ -105,7 +107,7 @@ public sealed class PreferencesStore
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString(s_indented));
         }
         catch (Exception e) when (IsFileProblem(e))
         {
