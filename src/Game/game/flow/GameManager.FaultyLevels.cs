@@ -45,7 +45,8 @@ public partial class GameManager
         GameProgressManager.Instance?.OverrideLevel(GameProgressManager.CurrentLevel + 1);
         // A fresh game screen names the level that now plays.
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
-        ScenarioManager.Instance?.CleanScenario(m_lastScenarioGenerated, LoadLevel);
+        // Through the restart, so a reset pressed before the next level arrives does not load it twice.
+        RestartLevel();
         return true;
     }
 }

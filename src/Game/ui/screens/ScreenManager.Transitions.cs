@@ -27,11 +27,7 @@ public sealed partial class ScreenManager
     }
 
     /// <summary>Replaces every screen on the stack with one created from <paramref name="screen"/>.</summary>
-    public Screen ReplaceAllScreens(Template screen)
-    {
-        RequireScreens(1, nameof(ReplaceAllScreens));
-        return ReplaceScreenAtStackLevel(screen, 0);
-    }
+    public Screen ReplaceAllScreens(Template screen) => ReplaceScreenAtStackLevel(screen, 0);
 
     /// <summary>Keeps <paramref name="stackLevel"/> screens, destroys the rest, and puts a screen from <paramref name="screen"/> on top.</summary>
     public Screen ReplaceScreenAtStackLevel(Template screen, int stackLevel)
@@ -71,11 +67,12 @@ public sealed partial class ScreenManager
         ArgumentNullException.ThrowIfNull(template);
         var canvas = m_canvas is { IsAlive: true } ? m_canvas
             : throw new InvalidOperationException("The screen stack has no root canvas; call SetRootCanvas first.");
-        if (!template.RootHasComponent<Screen>())
-            throw new InvalidOperationException($"The template '{template.Path}' has no Screen component on its root.");
-        var instance = World.Instantiate(template, canvas.Transform);
+        var instance = World.Instantiate(RequireScreenRoot(template), canvas.Transform);
         return instance.GetComponent<Screen>()!;
     }
+
+    static Template RequireScreenRoot(Template template) => template.RootHasComponent<Screen>() ? template
+        : throw new InvalidOperationException($"The template '{template.Path}' has no Screen component on its root.");
 
     void RequireScreens(int count, string operation)
     {

@@ -51,9 +51,7 @@ public sealed partial class ScreenManager : MonoSingleton<ScreenManager>
     {
         var template = Resources.Load<Template>(path)
             ?? throw new InvalidOperationException($"No screen template at '{path}'.");
-        if (!template.RootHasComponent<Screen>())
-            throw new InvalidOperationException($"The template '{path}' has no Screen component on its root.");
-        return template;
+        return RequireScreenRoot(template);
     }
 
     /// <summary>Puts a new screen from the template at <paramref name="screenDir"/> on top.</summary>

@@ -62,6 +62,20 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void ResetKey_WhileAPopUpIsOpen_LeavesTheLevelAsItIs()
+    {
+        using var flow = new FlowWorld().WithLevels("J14").Start();
+        flow.Frames(2);
+        var level = flow.World.GetSceneByName("J14");
+        new SceneObject("PopUp").AddComponent<MDCore.UI.PopUpInfo>().InitialiseBase(null);
+
+        flow.Host.Input.Tap(Key.R);
+        flow.Frames(3);
+
+        Assert.Same(level, flow.World.GetSceneByName("J14"));
+    }
+
+    [Fact]
     public void RestartLevel_PressedAgainBeforeTheFirstRestartEnds_LoadsTheLevelOnce()
     {
         using var flow = new FlowWorld().WithLevels("J14").Start();
@@ -118,6 +132,28 @@ public class GameManagerTests
         Assert.Equal(1, GameProgressManager.CurrentLevel);
         Assert.Equal(new[] { "J15" }, flow.LoadedLevels());
         Assert.Equal("Level 2", flow.LevelLabel());
+    }
+
+    [Fact]
+    public void RestartLevel_WhileAFaultyLevelIsBeingSkipped_LoadsTheNextLevelOnce()
+    {
+        using var flow = new FlowWorld().WithLevels("J15");
+        flow.World.RegisterScene("J14", (_, _) => throw new ContentException("Resources/Track/Bad.tpd", 1, 1, "objects", "bad"));
+        void Quiet(LogKind kind, string message) { }
+        EngineLog.Logged += Quiet;
+        try
+        {
+            flow.Start();
+            Assert.True(flow.Host.RunUntil(() => GameProgressManager.CurrentLevel == 1, 10));
+            GameManager.Instance!.RestartLevel();
+            flow.Frames(4);
+        }
+        finally
+        {
+            EngineLog.Logged -= Quiet;
+        }
+
+        Assert.Equal(new[] { "J15" }, flow.LoadedLevels());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using MDCore.UI;
 using MDGameplay;
 using Tidepark.Engine.UI;
 
@@ -12,10 +13,10 @@ public class GameScreen : MDUserInterface.Screen
         if (m_levelText != null) m_levelText.Content = "Level " + (GameProgressManager.CurrentLevel + 1);
     }
 
-    /// <summary>Runs every frame while the screen is showing: on the desktop the R key resets like the button.</summary>
+    /// <summary>Runs every frame while the screen is showing: on the desktop the R key resets like the button, unless a pop-up covers it.</summary>
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.R)) ResetGameButtonPressed();
+        if (Input.GetKeyDown(Key.R) && !PopUpBase.IsTherePopupActive()) ResetGameButtonPressed();
     }
 
     /// <summary>Reset button handler: plays the current level again from its start.</summary>
