@@ -42,7 +42,7 @@ public sealed class MainRun : IDisposable
     public string[] LoadedLevels() => World.LoadedScenes.Where(s => s.Name != "Main").Select(s => s.Name).ToArray();
 
     /// <summary>The text of the game screen's level label.</summary>
-    public string LevelLabel() => CurrentScreen!.Transform.Find("LevelBadge/LevelText")!.SceneObject.GetComponent<Text>()!.Content;
+    public string LevelLabel() => CurrentScreen!.Transform.Find("Frame/LevelBadge/LevelText")!.SceneObject.GetComponent<Text>()!.Content;
 
     /// <summary>Runs until the game screen of a freshly loaded level is up and the level's scenes are in place.</summary>
     public bool RunUntilPlaying(int maxFrames = 900) =>

@@ -70,7 +70,7 @@ public sealed class FlowWorld : IDisposable
     public Screen? CurrentScreen => ScreenManager.Instance!.GetCurrentScreen();
 
     /// <summary>The text of the current game screen's level label.</summary>
-    public string LevelLabel() => CurrentScreen!.SceneObject.Transform.Find("LevelBadge/LevelText")!.SceneObject.GetComponent<Text>()!.Content;
+    public string LevelLabel() => CurrentScreen!.SceneObject.Transform.Find("Frame/LevelBadge/LevelText")!.SceneObject.GetComponent<Text>()!.Content;
 
     /// <summary>Runs frames until the game screen is back after a win.</summary>
     public bool RunUntilGameScreen(int maxFrames = 600) => Host.RunUntil(() => CurrentScreen is GameScreen, maxFrames);
