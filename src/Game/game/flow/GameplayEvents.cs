@@ -22,44 +22,25 @@ public static class GameplayEvents
     /// <summary>The level was won.</summary>
     public static event BasicDelegate? LevelComplete;
 
-    /// <summary>The game was lost; nothing raises it yet.</summary>
+    /// <summary>The game was lost; nothing in the game raises it.</summary>
     public static event BasicDelegate? GameOver;
 
-    /// <summary>The game was restarted; nothing raises it yet.</summary>
+    /// <summary>The game was restarted; nothing in the game raises it.</summary>
     public static event BasicDelegate? RestartedGame;
 
-    /// <summary>The game started.</summary>
+    /// <summary>The game started; nothing in the game raises it.</summary>
     public static event BasicDelegate? GameStarted;
 
-    public static void SendMouseHitPositionEvent(Vector3 pos)
-    {
-        var listeners = MouseHitPosition;
-        listeners?.Invoke(pos);
-    }
+    // The null-conditional call reads the list once, so a send sees the listeners of its start.
+    public static void SendMouseHitPositionEvent(Vector3 pos) => MouseHitPosition?.Invoke(pos);
 
-    public static void SendLevelCompleteEvent()
-    {
-        var listeners = LevelComplete;
-        listeners?.Invoke();
-    }
+    public static void SendLevelCompleteEvent() => LevelComplete?.Invoke();
 
-    public static void SendGameOverEvent()
-    {
-        var listeners = GameOver;
-        listeners?.Invoke();
-    }
+    public static void SendGameOverEvent() => GameOver?.Invoke();
 
-    public static void SendRestartGameEvent()
-    {
-        var listeners = RestartedGame;
-        listeners?.Invoke();
-    }
+    public static void SendRestartGameEvent() => RestartedGame?.Invoke();
 
-    public static void SendGameStartedEvent()
-    {
-        var listeners = GameStarted;
-        listeners?.Invoke();
-    }
+    public static void SendGameStartedEvent() => GameStarted?.Invoke();
 
     static void Clear()
     {
