@@ -13,9 +13,6 @@ public partial class GameManager : MonoSingleton<GameManager>
     int m_lastScenarioGenerated;
     [NonSerialized] bool m_restarting;
 
-    /// <summary>The level index last handed to scenario loading.</summary>
-    public int LastScenarioGenerated => m_lastScenarioGenerated;
-
     /// <summary>Gives the canvas to the screen stack, enables input, shows the game screen and loads the saved level.</summary>
     public override void Init()
     {
