@@ -17,7 +17,8 @@ public sealed partial class ScenarioManager
     /// <summary>Unloads every recorded level at once; <paramref name="callback"/> runs one frame later.</summary>
     public void CleanAll(Action? callback)
     {
-        foreach (var key in m_loadedChunkNames.Keys.ToArray()) UnloadScenario(key);
+        // By the levels that registered chunks: past the last level their names may be recorded under another key.
+        foreach (var index in m_loadedChunkRoots.Keys.ToArray()) UnloadScenario(index);
         m_loadedChunkNames.Clear();
         m_loadedChunkRoots.Clear();
         StartRoutine(AfterClean(callback));

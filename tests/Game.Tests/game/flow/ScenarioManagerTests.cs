@@ -81,12 +81,15 @@ public class ScenarioManagerTests : IDisposable
         Assert.Equal(new[] { "J14" }, m_manager.GetChunkNames(0));
     }
 
-    [Fact]
-    public void CleanScenario_PastTheEndWithReplayOfTheLast_UnloadsTheSceneRecordedUnderTheLastLevel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clean_PastTheEndWithReplayOfTheLast_UnloadsTheSceneRecordedUnderTheLastLevel(bool all)
     {
         m_manager.GenerateScenario(45, null, false);
         m_world.Frames(1);
-        m_manager.CleanScenario(45, null);
+        if (all) m_manager.CleanAll(null);
+        else m_manager.CleanScenario(45, null);
         m_world.Frames(2);
 
         Assert.Empty(LoadedNames());
