@@ -6,7 +6,12 @@ namespace Tidepark.Game.Tests.Levels;
 /// <summary>Every shipped level is an honest puzzle at load and its solution, replayed through the real input path from Main, wins it.</summary>
 public class LevelSolutionTests
 {
-    public static TheoryData<string> ShippedLevels => new() { "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06" };
+    public static TheoryData<string> ShippedLevels => new()
+    {
+        "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06",
+        // From play order 13 on.
+        "B11",
+    };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
     static (MainRun First, MainRun Run) StartAt(string scene)
