@@ -6,7 +6,8 @@ public sealed partial class DesktopHost
 {
     void OpenWindow()
     {
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"Could not open a window: {problem}.");
+        using var display = DisplayProbe.Connect(out var problem);
+        if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib would otherwise stop the loop inside the frame while the window is minimised, before the
         // game could hear of it; the host holds the game itself (see WaitWhileHidden).

@@ -3,35 +3,49 @@ using System.Runtime.InteropServices;
 namespace Tidepark.Engine.Desktop;
 
 /// <summary>
-/// Asks the X server for a connection before the window library does: on Linux, GLFW that cannot
-/// reach a display ends the process with a segmentation fault instead of failing, so the host could
-/// never say why. Elsewhere, and under Wayland, the window library is left to report it.
+/// A connection to the X server made before the window library makes its own: on Linux, GLFW that
+/// cannot reach a display ends the process with a segmentation fault instead of failing, so the host
+/// could never say why. The host keeps the connection until its window is open: a virtual server
+/// (Xvfb) resets when its last client leaves and refuses connections meanwhile. Elsewhere, and under
+/// Wayland, the window library is left to report a missing display.
 /// </summary>
-internal static unsafe class DisplayProbe
+internal sealed unsafe class DisplayProbe : IDisposable
 {
-    /// <summary>Why no window can open here, or null when a display answers (or this cannot be told).</summary>
-    public static string? Problem()
+    readonly nint m_library;
+    readonly nint m_display;
+    readonly delegate* unmanaged<nint, int> m_close;
+
+    DisplayProbe(nint library, nint display, delegate* unmanaged<nint, int> close)
     {
+        m_library = library;
+        m_display = display;
+        m_close = close;
+    }
+
+    /// <summary>Connects to the display; <paramref name="problem"/> says why no window can open here, or is null (also when this cannot be told).</summary>
+    public static DisplayProbe? Connect(out string? problem)
+    {
+        problem = null;
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)
-                || !NativeLibrary.TryGetExport(library, "XDisplayName", out var name))
-                return null;
-            // Null: the display the process's environment names, as the window library will ask for.
-            nint display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display != 0)
-            {
-                ((delegate* unmanaged<nint, int>)close)(display);
-                return null;
-            }
-            var named = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, nint>)name)(0));
-            return string.IsNullOrEmpty(named) ? "no display (DISPLAY is not set)" : $"the X display {named} does not answer";
-        }
-        finally
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(library, "XDisplayName", out var name))
         {
             NativeLibrary.Free(library);
+            return null;
         }
+        // Null: the display the process's environment names, as the window library will ask for.
+        nint display = ((delegate* unmanaged<nint, nint>)open)(0);
+        if (display != 0) return new DisplayProbe(library, display, (delegate* unmanaged<nint, int>)close);
+        var named = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, nint>)name)(0));
+        problem = string.IsNullOrEmpty(named) ? "no display (DISPLAY is not set)" : $"the X display {named} does not answer";
+        NativeLibrary.Free(library);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        m_close(m_display);
+        NativeLibrary.Free(m_library);
     }
 }

@@ -20,12 +20,14 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The display's name, as DISPLAY gives it (":1").</summary>
     public string Name { get; }
 
+    // -noreset: by default the server resets whenever its last client leaves and refuses connections
+    // meanwhile, so a program connecting just after a probe or another test's window closed could not.
     public static VirtualDisplay Ensure()
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current)) return new VirtualDisplay(null, current);
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2100x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2100x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Could not start Xvfb.");
         var line = server.StandardOutput.ReadLine();
         if (!int.TryParse(line, out int display))
