@@ -3,15 +3,8 @@ using Xunit;
 namespace Tidepark.Desktop.Tests;
 
 /// <summary>The program on faulty content: one line that points at the fault, a failing exit status, no stack trace.</summary>
-public sealed class ContentErrorExitTests : IDisposable
+public sealed class ContentErrorExitTests : TempFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
     public enum Fault { Syntax, OutOfRange, MissingMain, TemplateLinkLoop }
 
     [Theory]

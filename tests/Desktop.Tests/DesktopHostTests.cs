@@ -9,15 +9,8 @@ using Xunit;
 namespace Tidepark.Desktop.Tests;
 
 /// <summary>The host's loop in a real window, in this process: quitting, resizing, the pointer.</summary>
-public sealed class DesktopHostTests : IDisposable
+public sealed class DesktopHostTests : TempFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
     sealed class Probe : Component
     {
         public Action<Probe>? EachFrame;

@@ -3,15 +3,8 @@ using Xunit;
 namespace Tidepark.Desktop.Tests;
 
 /// <summary>Opens the real window (under Xvfb on a machine without a display) and looks at what it drew.</summary>
-public sealed class DesktopSmokeTests : IDisposable
+public sealed class DesktopSmokeTests : TempFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
     [Fact]
     public void App_DrawsTheLitSceneWithShadowsAndParticles_IntoTheScreenshot_AndExits()
     {

@@ -3,15 +3,8 @@ using Xunit;
 namespace Tidepark.Desktop.Tests;
 
 /// <summary>The program where no window can open: one line that says so and a status of its own, not a crash of the window library.</summary>
-public sealed class NoDisplayTests : IDisposable
+public sealed class NoDisplayTests : TempFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
     [Theory]
     [InlineData(":4242", "the X display :4242 does not answer")]
     [InlineData("", "no display (DISPLAY is not set)")]

@@ -16,15 +16,9 @@ namespace Tidepark.Desktop.Tests;
 /// flipped in one run are where the next run starts, and closing the window saves them in a form
 /// the independent decoder in tools/ reads.
 /// </summary>
-public sealed class RestartTests : IDisposable
+public sealed class RestartTests : TempFolderTest
 {
     const int WIDTH = 540, HEIGHT = 960;
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
 
     /// <summary>Where the settings button and the two switches are in a window of the test's size, from a headless run of the same scene (pixels from the top left).</summary>
     static (Vector2 Settings, Vector2 Sound, Vector2 Haptic) FindControls(string data)

@@ -3,15 +3,8 @@ using Xunit;
 namespace Tidepark.Desktop.Tests.Levels;
 
 /// <summary>A first run of the real program in its window: level 1 under the game screen, with the tutorial hand on the train.</summary>
-public sealed class FirstLevelScreenshotTests : IDisposable
+public sealed class FirstLevelScreenshotTests : TempFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
     [Fact]
     public void FirstRun_DrawsLevelOneWithItsTargetTrainAndTutorialHand_UnderTheGameScreen()
     {

@@ -9,16 +9,9 @@ using Xunit;
 namespace Tidepark.Desktop.Tests.Rendering;
 
 /// <summary>Drawing is no gameplay: a run in a real window leaves the world's random numbers as a headless run does.</summary>
-public sealed class RenderDeterminismTests : IDisposable
+public sealed class RenderDeterminismTests : TempFolderTest
 {
     const int FRAMES = 90;
-
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
 
     /// <summary>Gameplay that draws from the world's generator every frame.</summary>
     sealed class Wanderer : Component

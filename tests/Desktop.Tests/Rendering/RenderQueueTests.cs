@@ -7,16 +7,9 @@ using Xunit;
 
 namespace Tidepark.Desktop.Tests.Rendering;
 
-public sealed class RenderQueueTests : IDisposable
+public sealed class RenderQueueTests : TempFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
     public RenderQueueTests() => _ = new HeadlessHost(new WorldOptions { DataFolder = m_folder });
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
 
     static MeshRenderer Add(MeshShape shape, Color color, bool lit = true, bool castShadows = true, Vector3 position = default)
     {

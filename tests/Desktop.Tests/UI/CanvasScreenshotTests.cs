@@ -8,15 +8,9 @@ using Xunit;
 namespace Tidepark.Desktop.Tests.UI;
 
 /// <summary>Draws a canvas in a real window (on a virtual display when there is none) and checks the pixels against the layout.</summary>
-public sealed class CanvasScreenshotTests : IDisposable
+public sealed class CanvasScreenshotTests : TempFolderTest
 {
     const int WIDTH = 540, HEIGHT = 960;
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
 
     readonly record struct Expected(Vector2 PlayCentre, Vector2 SettingsCentre, Rect TitleInk, Rect BodyRect, Rect LevelRect, Vector2 BarFilled, Vector2 BarEmpty, Vector2 DialFilled, Vector2 DialEmpty);
 

@@ -11,15 +11,9 @@ using Xunit;
 namespace Tidepark.Desktop.Tests.UI;
 
 /// <summary>Runs the real Main scene in a window, opens the settings pop-up from the game screen's button, and looks at the picture.</summary>
-public sealed class SettingsPopUpScreenshotTests : IDisposable
+public sealed class SettingsPopUpScreenshotTests : TempFolderTest
 {
     const int WIDTH = 540, HEIGHT = 960;
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-desktop-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
 
     /// <summary>Stands in for the player: a few frames into the game it switches effects off and presses the settings button.</summary>
     sealed class OpensSettings : Component
