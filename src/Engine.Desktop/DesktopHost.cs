@@ -30,6 +30,7 @@ public sealed partial class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
         OpenWindow();
+        ButtonEvents.Listen();
         World = new World(new WorldOptions
         {
             DataFolder = options.DataFolder,

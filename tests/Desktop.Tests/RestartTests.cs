@@ -43,7 +43,10 @@ public sealed class RestartTests : TempFolderTest
     }
 
     /// <summary>Starts the program in a window, presses the given points one after another, closes the window and waits for the program to end.</summary>
-    static void Play(VirtualDisplay display, string data, params Vector2[] presses)
+    static void Play(VirtualDisplay display, string data, params Vector2[] presses) => Play(display, data, 120, presses);
+
+    /// <summary>As <see cref="Play(VirtualDisplay, string, Vector2[])"/>, each press held <paramref name="holdMilliseconds"/>.</summary>
+    static void Play(VirtualDisplay display, string data, int holdMilliseconds, params Vector2[] presses)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tidepark.dll"), "--data-folder", data, "--window", $"{WIDTH}x{HEIGHT}" }) start.ArgumentList.Add(a);
@@ -68,7 +71,7 @@ public sealed class RestartTests : TempFolderTest
             Thread.Sleep(1500);
             foreach (var press in presses)
             {
-                x.Click(window, (int)press.X, (int)press.Y);
+                x.Click(window, (int)press.X, (int)press.Y, holdMilliseconds);
                 Thread.Sleep(900);
             }
             x.Close(window);
@@ -129,5 +132,17 @@ public sealed class RestartTests : TempFolderTest
         Play(display, data, settings, sound);
         var second = Decode(data);
         Assert.Equal(("1", "0"), (Saved(second, "SFX_ENABLED"), Saved(second, "haptic_enabled")));
+    }
+
+    [Fact]
+    public void Taps_ReleasedBeforeTheNextFrame_StillPressTheButtons()
+    {
+        var data = Path.Combine(m_folder, "data");
+        var (settings, sound, _) = FindControls(Path.Combine(m_folder, "layout"));
+        using var display = VirtualDisplay.Ensure();
+
+        // Press and release reach the window back to back, inside one frame.
+        Play(display, data, 0, settings, sound);
+        Assert.Equal("0", Saved(Decode(data), "SFX_ENABLED"));
     }
 }

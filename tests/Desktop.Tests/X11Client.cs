@@ -44,8 +44,8 @@ internal sealed class X11Client : IDisposable
         }
     }
 
-    /// <summary>Presses and releases the left button at a point of the window, in pixels from its top left.</summary>
-    public void Click(ulong window, int x, int y)
+    /// <summary>Presses and releases the left button at a point of the window, in pixels from its top left, holding it <paramref name="holdMilliseconds"/>.</summary>
+    public void Click(ulong window, int x, int y, int holdMilliseconds = 120)
     {
         XTranslateCoordinates(m_display, window, XDefaultRootWindow(m_display), x, y, out int rootX, out int rootY, out _);
         XTestFakeMotionEvent(m_display, -1, rootX, rootY, 0);
@@ -53,7 +53,7 @@ internal sealed class X11Client : IDisposable
         Thread.Sleep(80);
         XTestFakeButtonEvent(m_display, 1, true, 0);
         XFlush(m_display);
-        Thread.Sleep(120);
+        if (holdMilliseconds > 0) Thread.Sleep(holdMilliseconds);
         XTestFakeButtonEvent(m_display, 1, false, 0);
         XFlush(m_display);
     }
