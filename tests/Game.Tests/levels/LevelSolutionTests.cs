@@ -8,7 +8,7 @@ public class LevelSolutionTests
 {
     public static TheoryData<string> ShippedLevels => new()
     {
-        "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06", "J11", "B02",
+        "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06", "J11", "B02", "B20",
         // From play order 13 on.
         "B11", "J06", "B16", "B07",
     };
