@@ -18,6 +18,8 @@ public class TrackWheels : Component
     public void ManualUpdate()
     {
         if (m_trackObject == null) return;
+        // From its set-up side of the rider, so an anchor pulled onto the other side at a joint comes back.
+        Transform.LocalPosition = m_offset;
         Transform.Position = m_trackObject.GetNearestPositionOnTrack(Transform.Position, false);
         var local = Transform.LocalPosition;
         if (local.LengthSquared() > 1e-12f) Transform.LocalPosition = Vector3.Normalize(local) * m_offset.Length();

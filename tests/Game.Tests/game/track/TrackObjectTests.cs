@@ -77,6 +77,26 @@ public class TrackObjectTests : IDisposable
     }
 
     [Fact]
+    public void WheelPulledOntoTheOtherSide_ComesBack_SoTheRiderStillTurnsWithTheCurve()
+    {
+        m_fixture.Layout.AddTrack("Curve", Vector3.Zero, 0, TrackLayout.Arc(2, 90));
+        m_fixture.Layout.Activate();
+        var rider = m_fixture.AddRider<TrackObject>("Rider", new Vector3(0, 0, 0.5f));
+        m_fixture.Steps(1);
+        // What a joint did to a train pushing a wagon into a turnout: both anchors ahead of the rider,
+        // after which the axis between them was noise and the train stood sideways on the rails.
+        rider.m_back!.Transform.LocalPosition = new Vector3(0, 0, 0.35f);
+        for (int i = 0; i < 30; i++)
+        {
+            Nudge(rider, 0.05f);
+            m_fixture.Steps(1);
+        }
+        Assert.True(rider.m_back.Transform.LocalPosition.Z < -0.3f);
+        var radial = Vector3.Normalize(rider.Transform.Position - new Vector3(2, 0, 0));
+        Assert.True(MathF.Abs(Vector3.Dot(radial, rider.Transform.Forward)) < 0.01f);
+    }
+
+    [Fact]
     public void Snap_IsTheLastWord_ADraggedTrainEndsEveryStepOnItsRails()
     {
         m_fixture.Layout.AddTrack("Curve", Vector3.Zero, 0, TrackLayout.Arc(2, 90));
