@@ -9,6 +9,7 @@ click (a lever) is counted apart.
 import json
 import os
 import re
+import sys
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..")
 CHUNKS = os.path.join(ROOT, "src", "Game", "game", "flow", "Chunks.cs")
@@ -51,4 +52,9 @@ def main():
 
 
 if __name__ == "__main__":
-    main()
+    try:
+        main()
+    except BrokenPipeError:
+        # The reader stopped early (| head): not an error of ours.
+        sys.stderr.close()
+        sys.exit(0)
