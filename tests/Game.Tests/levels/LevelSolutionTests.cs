@@ -11,6 +11,8 @@ public class LevelSolutionTests
         "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06", "J11", "B02", "B20",
         // From play order 13 on.
         "B11", "J06", "B16", "B07", "J17", "B12",
+        // From play order 21 on.
+        "J09",
     };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
