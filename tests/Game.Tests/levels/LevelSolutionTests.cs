@@ -12,7 +12,7 @@ public class LevelSolutionTests
         // From play order 13 on.
         "B11", "J06", "B16", "B07", "J17", "B12",
         // From play order 21 on.
-        "J09", "J10",
+        "J09", "J10", "B04",
     };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
