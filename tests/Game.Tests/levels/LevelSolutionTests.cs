@@ -11,6 +11,8 @@ public class LevelSolutionTests
         "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06", "J11", "B02", "B20",
         // From play order 13 on.
         "B11", "J06", "B16", "B07", "J17", "B12",
+        // Play order 19 and 20.
+        "B09",
         // From play order 21 on.
         "J09", "J10", "B04",
     };
