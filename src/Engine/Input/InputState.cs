@@ -4,7 +4,8 @@ namespace Tidepark.Engine;
 
 /// <summary>
 /// The input the world sampled this frame. Pointer edges are seen by the frame and by exactly
-/// one physics step: the next one, even when this frame holds none.
+/// one physics step: the next one, even when this frame holds none; the step that sees a press
+/// reads the pointer where it went down.
 /// </summary>
 public sealed class InputState
 {
@@ -14,11 +15,13 @@ public sealed class InputState
     bool m_stepPressed;
     bool m_stepReleased;
     bool m_inStep;
+    // A press in a frame without a step reaches the next frame's step, after the pointer may have moved on.
+    Vector2 m_pressPosition;
 
     internal IInputSource? Source { get; set; }
 
-    /// <summary>Pointer position in pixels, origin bottom left.</summary>
-    public Vector2 PointerPosition => m_frame.PointerPosition;
+    /// <summary>Pointer position in pixels, origin bottom left; in the step that sees a press, where it went down.</summary>
+    public Vector2 PointerPosition => m_inStep && m_stepPressed ? m_pressPosition : m_frame.PointerPosition;
 
     /// <summary>True while the primary button or touch is down.</summary>
     public bool PointerHeld => m_frame.PointerHeld;
@@ -43,6 +46,7 @@ public sealed class InputState
         var sample = new InputSample { PointerPosition = m_frame.PointerPosition };
         Source?.Sample(ref sample);
         m_frame = sample;
+        if (sample.PointerPressed) m_pressPosition = sample.PointerPosition;
         m_stepPressPending |= sample.PointerPressed;
         m_stepReleasePending |= sample.PointerReleased;
     }

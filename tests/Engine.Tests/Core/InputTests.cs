@@ -39,6 +39,42 @@ public class InputTests
         Assert.Equal(new Vector2(10, 20), tw.World.Input.PointerPosition);
     }
 
+    sealed class PressPositionProbe : Component
+    {
+        public readonly List<Vector2> PressSteps = new();
+        public readonly List<Vector2> HeldSteps = new();
+        protected internal override void OnPhysicsStep()
+        {
+            if (Input.PointerDown) PressSteps.Add(Input.PointerPosition);
+            else if (Input.PointerHeld) HeldSteps.Add(Input.PointerPosition);
+        }
+    }
+
+    // At 1/60 s every sixth frame holds no step, so one of six presses reaches a later frame's step.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void PressStep_ReadsThePointerWhereItWentDown_EvenAfterAFrameWithoutAStepMovedIt(int framesBefore)
+    {
+        using var tw = new TestWorld();
+        var probe = new SceneObject("p").AddComponent<PressPositionProbe>();
+        tw.Frames(1 + framesBefore);
+        tw.Input.Press(new Vector2(10, 20));
+        tw.Frames(1);
+        tw.Input.Move(new Vector2(90, 20));
+        tw.Frames(1);
+        tw.Input.Move(new Vector2(95, 20));
+        tw.Frames(2);
+
+        Assert.Equal(new[] { new Vector2(10, 20) }, probe.PressSteps);
+        Assert.Equal(new Vector2(95, 20), probe.HeldSteps[^1]);
+        Assert.Equal(new Vector2(95, 20), tw.World.Input.PointerPosition);
+    }
+
     [Fact]
     public void PressAndReleaseInOneFrame_BothRegister()
     {

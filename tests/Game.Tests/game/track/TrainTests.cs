@@ -139,6 +139,36 @@ public class TrainTests : IDisposable
         Assert.Equal(float.MaxValue, Train.MinDistance);
     }
 
+    // Replays run at 1/60 s, where every sixth frame holds no step: the press must be judged where it
+    // went down, not where the next frame's pointer has moved, whichever frame the wait ends on.
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(24)]
+    public void PressNearTheReach_FramesAfterARelease_IsTakenWhateverTheFramesStepCount(int framesAfterRelease)
+    {
+        var train = LineWithTrain();
+        m_fixture.World.Host.FrameTime = 1.0 / 60.0;
+        m_fixture.Press(new Vector3(0, 0, 1));
+        m_fixture.Steps(1);
+        m_fixture.Release();
+        m_fixture.Steps(1 + framesAfterRelease);
+
+        m_fixture.Press(new Vector3(-2.9f, 0, 1));
+        m_fixture.Steps(1);
+        m_fixture.Point(new Vector3(-3.2f, 0, 1.2f));
+        m_fixture.Steps(1);
+
+        Assert.True(train.m_active);
+    }
+
     [Fact]
     public void PressWhileAPopUpIsOpen_TakesNoDrag_ThePressAfterItClosesDoes()
     {
