@@ -12,7 +12,7 @@ public class LevelSolutionTests
         // From play order 13 on.
         "B11", "J06", "B16", "B07", "J17", "B12",
         // Play order 19 and 20.
-        "B09",
+        "B09", "J12",
         // From play order 21 on.
         "J09", "J10", "B04",
     };
