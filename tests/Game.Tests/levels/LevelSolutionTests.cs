@@ -13,6 +13,8 @@ public class LevelSolutionTests
         "B11", "J06", "B16", "B07", "J17", "B12",
         // Play order 19 and 20.
         "B09", "J12",
+        // Play order 27 and 28.
+        "B05",
         // From play order 21 on.
         "J09", "J10", "B04",
     };
