@@ -14,7 +14,7 @@ public class LevelSolutionTests
         // Play order 19 and 20.
         "B09", "J12",
         // Play order 27 and 28.
-        "B05",
+        "B05", "J03",
         // From play order 21 on.
         "J09", "J10", "B04",
     };
