@@ -17,6 +17,8 @@ public class LevelSolutionTests
         "B05", "J03",
         // From play order 21 on.
         "J09", "J10", "B04",
+        // Play order 29 to 31.
+        "J08",
     };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
