@@ -19,6 +19,8 @@ public class LevelSolutionTests
         "J09", "J10", "B04",
         // Play order 29 to 31.
         "J08",
+        // Play order 24 to 26.
+        "B01",
     };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
