@@ -20,7 +20,7 @@ public class LevelSolutionTests
         // Play order 29 to 31.
         "J08",
         // Play order 24 to 26.
-        "B01",
+        "B01", "B10",
     };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
