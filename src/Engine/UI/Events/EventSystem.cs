@@ -8,7 +8,7 @@ namespace Tidepark.Engine.UI;
 /// release it lays the canvases out, hit-tests the graphics top-most first (higher canvas sort order
 /// first, then later in draw order first; only raycast targets that are active and enabled, outside canvas groups that let presses through), and calls
 /// the handlers of the nearest object, from the one hit upwards, that has them. The game's own raw
-/// pointer reads (<see cref="Input.PointerDown"/>) are never filtered.
+/// pointer reads (<see cref="Input.PointerDown"/>) are never filtered; <see cref="TakesPress"/> tells them which presses are the interface's.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -83,6 +83,13 @@ public sealed class EventSystem : Component
         }
         return null;
     }
+
+    /// <summary>
+    /// True when a press at <paramref name="screenPoint"/> (pixels, origin bottom left) goes to the
+    /// interface: an event system processes input and a raycast-target graphic lies under the point.
+    /// Game code that reads raw presses asks this to leave presses on controls alone.
+    /// </summary>
+    public static bool TakesPress(Vector2 screenPoint) => Current != null && Raycast(screenPoint) != null;
 
     /// <summary>True when the pointer is over a raycast-target graphic.</summary>
     public bool IsPointerOverGraphic() => Raycast(World.Input.PointerPosition) != null;

@@ -1,17 +1,20 @@
 using System.Numerics;
-using MDCore.UI;
 using Tidepark.Engine.Physics;
-using Tidepark.Engine.Rendering;
 
 /// <summary>
 /// The switch of a junction: a click on its lever (press and release on it without dragging) changes
-/// the route riders from the stem take when <see cref="m_useClick"/> is set; a rider entering its
-/// trigger forces the main or the alternative route (a spring switch).
+/// the route riders from the stem take when <see cref="m_useClick"/> is set, and is refused with a
+/// shake and a sound when not; a rider entering its trigger forces the main or the alternative route
+/// (a spring switch).
 /// </summary>
 public class TrackSwitch : Component
 {
     // A press that wanders further than this share of the screen height is a drag, not a click.
     const float CLICK_SLOP = 0.03f;
+    // A refused click: a few quick swings of the handle that die away.
+    const float SHAKE_TIME = 0.4f;
+    const float SHAKE_ANGLE = 12f;
+    const float SHAKE_SWINGS = 3f;
 
     public Track? m_track;
     public bool m_forceAlt;
@@ -32,6 +35,8 @@ public class TrackSwitch : Component
 
     [NonSerialized] bool m_pressed;
     [NonSerialized] Vector2 m_pressPosition;
+    [NonSerialized] float m_shakeLeft;
+    [NonSerialized] float m_shakeAngle;
 
     protected override void OnStart()
     {
@@ -43,7 +48,8 @@ public class TrackSwitch : Component
 
     protected override void OnUpdate()
     {
-        if (!m_useClick || m_track == null || !GameManager.InputEnabled)
+        if (m_shakeLeft > 0f) Shake(Time.UnscaledDeltaTime);
+        if (m_track == null || !GameManager.InputEnabled)
         {
             m_pressed = false;
             return;
@@ -51,7 +57,7 @@ public class TrackSwitch : Component
         var pointer = Input.PointerPosition;
         if (Input.PointerDown)
         {
-            m_pressed = !PopUpBase.IsTherePopupActive() && HitsLever(pointer);
+            m_pressed = !PointerPress.IsOnInterface(pointer) && PointerPress.LeverAt(pointer) == this;
             m_pressPosition = pointer;
         }
         if (!m_pressed) return;
@@ -63,7 +69,9 @@ public class TrackSwitch : Component
         if (Input.PointerUp)
         {
             m_pressed = false;
-            if (HitsLever(pointer)) Click();
+            if (PointerPress.LeverAt(pointer) != this) return;
+            if (m_useClick) Click();
+            else RefuseClick();
         }
     }
 
@@ -72,6 +80,25 @@ public class TrackSwitch : Component
     {
         if (m_track == null) return;
         m_track.SwitchBendySpline();
+        ShowRoute();
+    }
+
+    /// <summary>Answers a click on a lever that does not switch (a spring switch): a short shake and the negative click.</summary>
+    public void RefuseClick()
+    {
+        m_shakeLeft = SHAKE_TIME;
+        var sounds = MDCore.Umbrella.Instance.Audio.AudioSoundList;
+        if (sounds != null) Mardle.PlaySFX(sounds.ButtonNegative);
+    }
+
+    /// <summary>True while the lever shakes after a refused click.</summary>
+    public bool IsShaking => m_shakeLeft > 0f;
+
+    void Shake(float deltaTime)
+    {
+        m_shakeLeft = Math.Max(0f, m_shakeLeft - deltaTime);
+        float done = 1f - m_shakeLeft / SHAKE_TIME;
+        m_shakeAngle = m_shakeLeft > 0f ? SHAKE_ANGLE * MathF.Sin(done * SHAKE_SWINGS * MathF.Tau) * (1f - done) : 0f;
         ShowRoute();
     }
 
@@ -89,16 +116,6 @@ public class TrackSwitch : Component
     {
         var turning = m_handle ?? m_lever;
         if (turning == null || m_track == null) return;
-        turning.LocalEulerAngles = new Vector3(0f, 0f, m_track.IsAlternativeActive ? m_leverAngle : -m_leverAngle);
-    }
-
-    bool HitsLever(Vector2 screenPoint)
-    {
-        var camera = Camera.Main;
-        if (camera == null || m_lever == null) return false;
-        if (!Physics3D.Raycast(camera.ScreenPointToRay(screenPoint), out var hit)) return false;
-        for (var t = hit.Transform; t != null; t = t.Parent)
-            if (t == m_lever) return true;
-        return false;
+        turning.LocalEulerAngles = new Vector3(0f, 0f, (m_track.IsAlternativeActive ? m_leverAngle : -m_leverAngle) + m_shakeAngle);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MDCore.UI;
 using Tidepark.Engine.Physics;
 using Tidepark.Engine.Rendering;
 
@@ -54,10 +53,10 @@ public class Train : TrackObject
         bool moved = false;
         if (GameManager.InputEnabled)
         {
-            // A press on an open pop-up is the pop-up's, not a drag of the train behind it.
+            // A press on a control or a lever is theirs, not a drag of the train behind it.
             if (Input.PointerDown)
             {
-                if (!PopUpBase.IsTherePopupActive() && CastPointer(out var hit))
+                if (PointerPress.IsForDrag(Input.PointerPosition) && CastPointer(out var hit))
                 {
                     float d = (hit - Transform.Position).Length();
                     if (d < m_hitDistance && d <= s_minDistance)

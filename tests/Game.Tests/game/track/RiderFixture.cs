@@ -19,7 +19,8 @@ public sealed class RiderFixture : IDisposable
     readonly FlowWorld? m_flow;
 
     /// <param name="withFlow">Also bring up the game flow on stand-in level scenes, so a win reaches a real game manager.</param>
-    public RiderFixture(bool withFlow = false)
+    /// <param name="coreUI">The core UI service to start with (its provider may come later), so pop-ups can open.</param>
+    public RiderFixture(bool withFlow = false, MDCore.UI.CoreUI? coreUI = null)
     {
         if (withFlow)
         {
@@ -28,7 +29,7 @@ public sealed class RiderFixture : IDisposable
         }
         else
         {
-            World = new CoreWorld(contentRoot: ContentLocator.Find(AppContext.BaseDirectory)).StartCore();
+            World = new CoreWorld(contentRoot: ContentLocator.Find(AppContext.BaseDirectory)).StartCore(coreUI);
         }
         World.Host.FrameTime = Time.FixedDeltaTime;
         var haptics = new SceneObject("Haptics").AddComponent<HapticsManager>();

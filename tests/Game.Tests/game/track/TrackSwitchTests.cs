@@ -1,6 +1,9 @@
 using System.Numerics;
+using MDAudio;
+using MDCore;
 using Tidepark.Engine;
 using Tidepark.Engine.Physics;
+using Tidepark.Game.Tests.Audio;
 using Xunit;
 
 namespace Tidepark.Game.Tests.Railway;
@@ -98,6 +101,58 @@ public class TrackSwitchTests : IDisposable
         m_fixture.Steps(1);
         ClickLever();
         Assert.True(m_turnout.IsAlternativeActive);
+    }
+
+    [Fact]
+    public void ClickOnALeverWithinReachOfATrain_SwitchesWithoutMovingTheTrain()
+    {
+        m_switch.m_lever!.LocalPosition = new Vector3(-1.5f, 0.3f, 0.5f);
+        m_fixture.Layout.Activate();
+        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1.5f));
+        m_fixture.Steps(1);
+        var at = m_fixture.ScreenOf(m_switch.m_lever.Position);
+        Assert.InRange(Vector3.Distance(m_switch.m_lever.Position, train.Transform.Position), 0f, 2f);
+
+        // A human click: held for a few frames before the release.
+        m_fixture.World.Host.Input.Press(at);
+        m_fixture.Steps(6);
+        Assert.False(train.m_active);
+        m_fixture.World.Host.Input.Release(at);
+        m_fixture.Steps(1);
+
+        Assert.True(m_turnout.IsAlternativeActive);
+        Assert.Equal(1.5f, train.Transform.Position.Z, 5);
+    }
+
+    [Fact]
+    public void ClickOnASpringLever_KeepsTheRoute_ShakesTheLeverAndSoundsTheNegativeClick()
+    {
+        var audio = new TestAudioSetup();
+        var manager = new AudioManager();
+        manager.Initialise(audio);
+        Umbrella.Instance.InitialiseAudioUmbrella(manager);
+        m_switch.m_forceNorm = true;
+        m_switch.m_useClick = false;
+        m_fixture.Layout.Activate();
+        m_fixture.Steps(1);
+        float rest = m_switch.m_lever!.LocalEulerAngles.Z;
+
+        ClickLever();
+        // Turn away from where it rests, in (-180, 180] degrees.
+        var turns = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            m_fixture.Steps(1);
+            turns.Add(((m_switch.m_lever.LocalEulerAngles.Z - rest) % 360f + 540f) % 360f - 180f);
+        }
+
+        Assert.False(m_turnout.IsAlternativeActive);
+        Assert.Equal(["negative"], m_fixture.World.World.Audio.Recorder.Records.Select(r => r.Clip));
+        // It swings both ways about where it rests, small enough not to read as switching, and settles back.
+        Assert.InRange(turns.Max(t => MathF.Abs(t)), 4f, 20f);
+        Assert.Contains(turns, t => t > 1f);
+        Assert.Contains(turns, t => t < -1f);
+        Assert.Equal(0f, turns[^1], 3);
     }
 
     [Fact]
