@@ -118,6 +118,24 @@ def piece(name, main, alt=None, extra_children="", extra_components="", connecto
     write("Resources/Track/%s.tpd" % name, text)
 
 
+def click_handle():
+    """A lever that throws: a slim rod with a round white knob."""
+    return ('                  { name: "Rod", position: [0, 0.24, 0], scale: [0.06, 0.48, 0.06], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#C9CDD3" } } ] },\n'
+            '                  { name: "Knob", position: [0, 0.5, 0], scale: [0.16, 0.16, 0.16], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F2F2F2" } } ] },\n')
+
+
+def spring_handle():
+    """A lever held by its spring, so it must not read as one to click: a squat rod wound with a
+    coil in a housing, under a flat yellow cap."""
+    coil = "".join(
+        '                  { name: "Coil%d", position: [0, %s, 0], scale: [0.15, 0.025, 0.15], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#D8DCE2" } } ] },\n'
+        % (i, num(0.05 + 0.06 * i)) for i in range(4))
+    return ('                  { name: "Housing", position: [0, 0.03, 0], scale: [0.2, 0.06, 0.2], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#3B3F46" } } ] },\n'
+            '                  { name: "Rod", position: [0, 0.16, 0], scale: [0.05, 0.32, 0.05], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#8E949C" } } ] },\n'
+            + coil +
+            '                  { name: "Cap", position: [0, 0.34, 0], scale: [0.2, 0.05, 0.2], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "%s" } } ] },\n' % YELLOW)
+
+
 def turnout(name, side, spring):
     main = line(4)
     branch = s_curve(side)
@@ -125,7 +143,6 @@ def turnout(name, side, spring):
     conns = (connector("Stem", (0, 0, 0), (0, 0, -1)) + connector("StemBranch", (0, 0, 0), (0, 0, -1), True)
              + connector("End", (0, 0, 4), (0, 0, 1)) + connector("BranchEnd", b_end, b_dir, True))
     lever_x = -side * 0.8
-    knob = YELLOW if spring else "#F2F2F2"
     base = "#2B2B2B" if spring else "#4A4F57"
     force = ', m_forceNorm: true, m_useClick: false' if spring else ''
     extra = (
@@ -140,12 +157,11 @@ def turnout(name, side, spring):
         '              children: [\n'
         '                { name: "Base", position: [0, 0.06, 0], scale: [0.34, 0.12, 0.34], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },\n'
         '                { name: "Handle", position: [0, 0.1, 0], children: [\n'
-        '                  { name: "Rod", position: [0, 0.24, 0], scale: [0.06, 0.48, 0.06], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#C9CDD3" } } ] },\n'
-        '                  { name: "Knob", position: [0, 0.5, 0], scale: [0.16, 0.16, 0.16], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "%s" } } ] },\n'
+        '%s'
         '                ] },\n'
         '                { name: "Plate", position: [0, 0.125, %s], scale: [0.22, 0.01, 0.1], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s", Lit: false } } ] },\n'
         '              ] },\n'
-        '          ] },\n') % (force, num(lever_x), base, knob, "0.2", "#E5483A" if not spring else YELLOW)
+        '          ] },\n') % (force, num(lever_x), base, spring_handle() if spring else click_handle(), "0.2", "#E5483A" if not spring else YELLOW)
     kind = "spring turnout: riders from the stem are sent down the main route (m_forceNorm; set m_forceAlt instead for the branch)" if spring else "turnout: click the lever to send riders from the stem down the branch"
     comment = "// %s %s: main route straight 4 units, the branch an S-curve ending 2 units to the %s, 4 ahead.\n" % (
         "Left" if side > 0 else "Right", kind, "left (+X)" if side > 0 else "right (-X)")
