@@ -24,13 +24,17 @@ internal static unsafe class ButtonEvents
     /// <summary>True while the callback is in place on the open window; without it the host reads raylib's frame state.</summary>
     public static bool Listening { get; private set; }
 
-    /// <summary>Puts a callback in front of raylib's own for the window just opened (once per window); does nothing where that is not possible.</summary>
+    /// <summary>
+    /// Puts a callback in front of raylib's own for the window just opened (once per window), for the
+    /// button here and for the keys (<see cref="KeyEvents"/>); does nothing where that is not possible.
+    /// </summary>
     public static void Listen()
     {
         Listening = false;
+        KeyEvents.Listen(IntPtr.Zero, IntPtr.Zero);
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return;
         if (!NativeLibrary.TryGetExport(raylib, "InitWindow", out var initWindow)) return;
-        var found = NativeSymbols.Find("InitWindow", initWindow, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+        var found = NativeSymbols.Find("InitWindow", initWindow, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
         if (found == null) return;
         var currentContext = (delegate* unmanaged[Cdecl]<IntPtr>)found[0];
         var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)found[1];
@@ -38,6 +42,7 @@ internal static unsafe class ButtonEvents
         if (window == IntPtr.Zero) return;
         s_previous = setCallback(window, &OnButton);
         Listening = true;
+        KeyEvents.Listen(window, found[2]);
     }
 
     /// <summary>Button changes heard and not yet handed out.</summary>

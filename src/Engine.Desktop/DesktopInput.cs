@@ -16,14 +16,27 @@ internal sealed class DesktopInput : IInputSource
         sample.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         SamplePointerButton(ref sample);
 
+        SampleKeys(ref sample);
+    }
+
+    /// <summary>The keys from the events heard, as the button's (a tap inside one frame is a press and a release in one sample); without them, raylib's frame state.</summary>
+    static void SampleKeys(ref InputSample sample)
+    {
         ulong held = 0, pressed = 0, released = 0;
         var keys = KeyMap.Keys;
+        bool listening = KeyEvents.Listening;
         for (int i = 0; i < keys.Length; i++)
         {
             ulong bit = 1UL << i;
             if (Raylib.IsKeyDown(keys[i])) held |= bit;
+            if (listening) continue;
             if (Raylib.IsKeyPressed(keys[i])) pressed |= bit;
             if (Raylib.IsKeyReleased(keys[i])) released |= bit;
+        }
+        if (listening)
+        {
+            KeyEvents.Queue.Fold(ref sample, held);
+            return;
         }
         sample.KeysHeld = held;
         sample.KeysPressed = pressed;

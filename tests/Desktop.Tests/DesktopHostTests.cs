@@ -82,6 +82,30 @@ public sealed class DesktopHostTests : TempFolderTest
     }
 
     [Fact]
+    public void Run_KeyTappedWithinOneFrame_IsSeenGoingDownOncePerTap()
+    {
+        const ulong XK_R = 0x72;
+        X11Client? x = null;
+        ulong window = 0;
+        int taps = 0, downs = 0;
+        RunWith(p =>
+        {
+            if (p.World.Input.GetKeyDown(Key.R)) downs++;
+            int frame = p.World.Clock.FrameCount;
+            if (frame < 10 || frame % 10 != 0 || taps == 4) return;
+            x ??= new X11Client();
+            if (window == 0) window = x.FindWindow(DesktopHostOptions.TITLE);
+            Assert.True(window != 0, "the host opened no window");
+            // Press and release reach the window together, so both land between the same two frames.
+            x.TapKey(window, XK_R);
+            // The connection must close before the test's display goes.
+            if (++taps == 4) x.Dispose();
+        }, frames: 70, out _, out _);
+
+        Assert.Equal((4, 4), (taps, downs));
+    }
+
+    [Fact]
     public void Run_WindowMinimised_GivesThePauseNoticeWhileHidden_AndRestoringGivesTheResumeNotice()
     {
         var notices = new List<(bool Paused, bool Hidden)>();

@@ -4,13 +4,14 @@ namespace Tidepark.Desktop.Tests;
 
 /// <summary>
 /// Drives a window on an X display as a person and a window manager would: finds it by title, moves the
-/// pointer and clicks through the XTest extension, minimises and shows it through its ICCCM WM_STATE
+/// pointer, clicks and taps keys through the XTest extension, minimises and shows it through its ICCCM WM_STATE
 /// property (which the window library watches), and asks it to close as a manager's close button does
 /// (a WM_DELETE_WINDOW message).
 /// </summary>
 internal sealed class X11Client : IDisposable
 {
     const int ICONIC_STATE = 3, NORMAL_STATE = 1;
+    const int REVERT_TO_PARENT = 2;
 
     readonly IntPtr m_display;
 
@@ -42,6 +43,16 @@ internal sealed class X11Client : IDisposable
         {
             if (children != IntPtr.Zero) XFree(children);
         }
+    }
+
+    /// <summary>Gives <paramref name="window"/> the keyboard and presses and releases the key of <paramref name="keysym"/> back to back, as one quick tap.</summary>
+    public void TapKey(ulong window, ulong keysym)
+    {
+        XSetInputFocus(m_display, window, REVERT_TO_PARENT, 0);
+        var code = XKeysymToKeycode(m_display, keysym);
+        XTestFakeKeyEvent(m_display, code, true, 0);
+        XTestFakeKeyEvent(m_display, code, false, 0);
+        XFlush(m_display);
     }
 
     /// <summary>Presses and releases the left button at a point of the window, in pixels from its top left, holding it <paramref name="holdMilliseconds"/>.</summary>
@@ -115,4 +126,7 @@ internal sealed class X11Client : IDisposable
     [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, ulong delay);
+    [DllImport(X11)] static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    [DllImport(X11)] static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
 }

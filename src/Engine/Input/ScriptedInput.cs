@@ -13,8 +13,7 @@ public sealed class ScriptedInput : IInputSource
     bool m_pressed;
     bool m_released;
     ulong m_keysHeld;
-    ulong m_keysPressed;
-    ulong m_keysReleased;
+    readonly KeyEventQueue m_keys = new();
 
     /// <summary>Moves the pointer and presses the primary button.</summary>
     public void Press(Vector2 position)
@@ -38,17 +37,15 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses a key.</summary>
     public void KeyDown(Key key)
     {
-        var bit = InputSample.Bit(key);
-        if ((m_keysHeld & bit) == 0) m_keysPressed |= bit;
-        m_keysHeld |= bit;
+        m_keys.Add(key, true);
+        m_keysHeld |= InputSample.Bit(key);
     }
 
     /// <summary>Releases a key.</summary>
     public void KeyUp(Key key)
     {
-        var bit = InputSample.Bit(key);
-        if ((m_keysHeld & bit) != 0) m_keysReleased |= bit;
-        m_keysHeld &= ~bit;
+        m_keys.Add(key, false);
+        m_keysHeld &= ~InputSample.Bit(key);
     }
 
     /// <summary>Presses and releases a key in the same frame.</summary>
@@ -65,10 +62,8 @@ public sealed class ScriptedInput : IInputSource
         sample.PointerHeld = m_held;
         sample.PointerPressed = m_pressed;
         sample.PointerReleased = m_released;
-        sample.KeysHeld = m_keysHeld;
-        sample.KeysPressed = m_keysPressed;
-        sample.KeysReleased = m_keysReleased;
+        // Keys go through the same fold as a window's key events.
+        m_keys.Fold(ref sample, m_keysHeld);
         m_pressed = m_released = false;
-        m_keysPressed = m_keysReleased = 0;
     }
 }

@@ -103,4 +103,70 @@ public class InputTests
         Assert.True(tw.World.Input.GetKeyUp(Key.Escape));
         Assert.False(tw.World.Input.GetKey(Key.Escape));
     }
+
+    /// <summary>A host that hears key changes as events, and whose own key state follows them.</summary>
+    sealed class KeyEventHost : IInputSource
+    {
+        public readonly KeyEventQueue Queue = new();
+        public ulong HostHeld;
+
+        public void Hear(string changes)
+        {
+            foreach (var c in changes)
+            {
+                Queue.Add(Key.R, c == '+');
+                HostHeld = c == '+' ? InputSample.Bit(Key.R) : 0;
+            }
+        }
+
+        public void Sample(ref InputSample sample) => Queue.Fold(ref sample, HostHeld);
+    }
+
+    // Changes of R heard between two frames ('+' down, '-' up), the key held or not before them.
+    [Theory]
+    [InlineData(false, "+-", true, true, false)]
+    [InlineData(false, "+-+", true, true, true)]
+    [InlineData(false, "+", true, false, true)]
+    [InlineData(true, "-+", true, true, true)]
+    [InlineData(true, "+", false, false, true)]
+    [InlineData(true, "-", false, true, false)]
+    public void KeyEvents_BetweenTwoFrames_AreSeenInTheNextFrame_AKeyDownAtMostOnce(bool heldBefore, string changes, bool down, bool up, bool held)
+    {
+        using var tw = new TestWorld();
+        var host = new KeyEventHost();
+        tw.World.SetInputSource(host);
+        if (heldBefore) host.Hear("+");
+        tw.Frames(2);
+
+        host.Hear(changes);
+        int downs = 0;
+        tw.Frames(1);
+        var input = tw.World.Input;
+        Assert.Equal((down, up, held), (input.GetKeyDown(Key.R), input.GetKeyUp(Key.R), input.GetKey(Key.R)));
+        for (int i = 0; i < 3; i++)
+        {
+            if (input.GetKeyDown(Key.R)) downs++;
+            tw.Frames(1);
+            Assert.False(input.GetKeyUp(Key.R));
+        }
+        Assert.Equal(down ? 1 : 0, downs);
+        Assert.Equal(held, input.GetKey(Key.R));
+    }
+
+    [Fact]
+    public void KeyEvents_Dropped_AreMendedFromTheHostsOwnState()
+    {
+        using var tw = new TestWorld();
+        var host = new KeyEventHost();
+        tw.World.SetInputSource(host);
+        // More changes than the queue keeps: the last ones, which leave R down, are lost.
+        for (int i = 0; i < KeyEventQueue.CAPACITY; i++) host.Queue.Add(Key.R, i % 2 == 0);
+        host.Queue.Add(Key.R, true);
+        host.HostHeld = InputSample.Bit(Key.R);
+        tw.Frames(1);
+        Assert.False(tw.World.Input.GetKey(Key.R));
+        tw.Frames(1);
+        Assert.True(tw.World.Input.GetKeyDown(Key.R));
+        Assert.True(tw.World.Input.GetKey(Key.R));
+    }
 }
