@@ -91,9 +91,6 @@ public class TrackSwitch : Component
         if (sounds != null) Mardle.PlaySFX(sounds.ButtonNegative);
     }
 
-    /// <summary>True while the lever shakes after a refused click.</summary>
-    public bool IsShaking => m_shakeLeft > 0f;
-
     void Shake(float deltaTime)
     {
         m_shakeLeft = Math.Max(0f, m_shakeLeft - deltaTime);
