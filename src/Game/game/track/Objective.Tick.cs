@@ -16,10 +16,10 @@ public partial class Objective
     const float MARK_OFFSET = 0.72f;
     // Half the ballast bed's width: a tick this far off a track's middle covers none of it.
     const float BALLAST_HALF_WIDTH = 0.42f;
-    // Rails farther than this from the tick's spot do not choose its side; closer calls than the tie go to the middle of the view.
+    // Rails farther off than this are open ground; two sides whose clearances differ by less than the tie are equal.
     const float OPEN_GROUND = 2.5f;
     const float SIDE_TIE = 0.05f;
-    // Just over the pad's rim and marks, so the tick lies on the ground and every rider stands in front of it.
+    // Just over the pad's marks: the tick lies on the ground, so every rider stands in front of it.
     const float TICK_HEIGHT = 0.06f;
 
     // Where beside the pad the tick lies, in offsets along the target's right and forward; zero until chosen.
