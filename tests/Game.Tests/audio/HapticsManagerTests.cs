@@ -1,4 +1,5 @@
 using MDCore;
+using MDCore.SaveData;
 using MDHaptics.Haptics;
 using Tidepark.Engine;
 using System.Numerics;
@@ -43,7 +44,7 @@ public class HapticsManagerTests : IDisposable
     {
         Assert.True(m_manager.Enabled);
         m_manager.Enabled = false;
-        Assert.False(Mardle.GetBool(HapticsManager.KEY_HAPTIC_ENABLED, true));
+        Assert.False(Mardle.GetBool(BucketHaptic.HAPTIC_ENABLED, true));
         Assert.True(m_manager.IsActiveAndEnabled);
     }
 
