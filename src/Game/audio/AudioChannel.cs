@@ -13,11 +13,11 @@ public sealed class AudioChannel : BaseBehaviour
     /// <summary>Multiplied into every <see cref="Play"/>.</summary>
     public float m_baseVolume = 1f;
 
-    AudioSource? m_audioSource;
-    Action? m_callback;
-    AudioMixerGroup? m_audioMixerGroup;
-    bool m_channelPaused;
-    Routine? m_pauseFn;
+    [NonSerialized] AudioSource? m_audioSource;
+    [NonSerialized] Action? m_callback;
+    [NonSerialized] AudioMixerGroup? m_audioMixerGroup;
+    [NonSerialized] bool m_channelPaused;
+    [NonSerialized] Routine? m_pauseFn;
 
     /// <summary>Remembers the group and adds the channel's source, routed to it.</summary>
     public void Init(AudioMixerGroup mixerGroup)

@@ -17,8 +17,8 @@ public sealed partial class HapticsManager : Component
     /// <summary>The name of the random stream the burst intervals draw from.</summary>
     public const string RANDOM_STREAM = "haptics";
 
-    HapticsBase? m_haptics;
-    bool m_supported;
+    [NonSerialized] HapticsBase? m_haptics;
+    [NonSerialized] bool m_supported;
 
     /// <summary>Creates the back end and asks it once whether this device gives feedback.</summary>
     public void Initialise()

@@ -5,7 +5,7 @@ using Tidepark.Engine.UI;
 /// <summary>The screen over a level in play: the level number, the reset button and the settings button.</summary>
 public class GameScreen : MDUserInterface.Screen
 {
-    Text? m_levelText = null;
+    public Text? m_levelText;
 
     /// <summary>Runs when the screen is first shown: names the level, counting from 1.</summary>
     protected override void OnCreate()
