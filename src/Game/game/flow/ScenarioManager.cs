@@ -12,7 +12,8 @@ public sealed partial class ScenarioManager : MonoSingleton<ScenarioManager>
     public Loader m_loader;
     public ScenarioDifficulty? m_difficultyOverride;
     public bool m_assureEveryChunk;
-    public int m_loopedLevelbuffer;
+    // Past the last level: −1 replays it, N cycles through the last N; data giving anything else is a content error.
+    [DataRange(AtLeast = 1, OrExactly = -1)] public int m_loopedLevelbuffer;
     [NonSerialized] Vector3 m_lastPosition;
     [NonSerialized] Vector3 m_firsPosition;
     [NonSerialized] Dictionary<int, List<string>> m_loadedChunkNames = new();
