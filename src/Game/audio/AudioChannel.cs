@@ -10,8 +10,8 @@ public sealed class AudioChannel : BaseBehaviour
     // A start delay counts samples at 44.1 kHz; every caller passes 0.
     const double DELAY_SAMPLE_RATE = 44100.0;
 
-    /// <summary>Multiplied into every <see cref="Play"/>.</summary>
-    public float m_baseVolume = 1f;
+    /// <summary>Multiplied into every <see cref="Play"/>; set through <see cref="SetVolume"/>, as channels are made in code.</summary>
+    [NonSerialized] public float m_baseVolume = 1f;
 
     [NonSerialized] AudioSource? m_audioSource;
     [NonSerialized] Action? m_callback;
