@@ -60,6 +60,8 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §0 } ] }", "objects[0].components[0].FieldOfView", "Camera.FieldOfView must be greater than 0 and less than 180, found number 0")]
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §200 } ] }", "objects[0].components[0].FieldOfView", "must be greater than 0 and less than 180, found number 200")]
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §-5 } ] }", "objects[0].components[0].FieldOfView", "must be greater than 0 and less than 180, found number -5")]
+    [InlineData("{ components: [ { type: \"DataController\", m_buffer: §0 } ] }", "objects[0].components[0].m_buffer", "DataController.m_buffer must be at least 1, or -1, found number 0")]
+    [InlineData("{ components: [ { type: \"DataController\", m_buffer: §-2 } ] }", "objects[0].components[0].m_buffer", "must be at least 1, or -1, found number -2")]
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §1e39 } ] }", "objects[0].components[0].FieldOfView", "beyond the float range")]
     [InlineData("{ components: [ { type: \"Camera\", NearClip: §0 } ] }", "objects[0].components[0].NearClip", "must be greater than 0")]
     [InlineData("{ components: [ { type: \"ParticleSystem\", BurstCount: §-5 } ] }", "objects[0].components[0].BurstCount", "ParticleSystem.BurstCount must be at least 0, found number -5")]

@@ -111,7 +111,7 @@ public class PopUpSettingsTests : IDisposable
         s.Click(Child(popup, "Panel/HapticRow/HapticToggle"));
 
         Assert.False(Umbrella.Instance.Haptics.GetEnabled());
-        Assert.False(Mardle.GetBool(HapticsManager.KEY_HAPTIC_ENABLED, true));
+        Assert.False(Mardle.GetBool(BucketHaptic.HAPTIC_ENABLED, true));
         Assert.Equal("SlideOff", ShownState(popup.m_hapticToggle!));
     }
 

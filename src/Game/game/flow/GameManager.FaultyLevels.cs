@@ -3,8 +3,8 @@ using MDGameplay;
 public partial class GameManager
 {
     // A scene of the level being loaded failed on faulty content; its line is already on standard error.
-    bool m_levelFailed;
-    int m_levelsSkipped;
+    [NonSerialized] bool m_levelFailed;
+    [NonSerialized] int m_levelsSkipped;
 
     protected override void OnEnable()
     {

@@ -12,8 +12,8 @@ public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
 
     static GameProgressManager() => StaticState.Register(() => s_levelCompleted = null);
 
-    int m_currentLevel;
-    int m_currentStage;
+    [NonSerialized] int m_currentLevel;
+    [NonSerialized] int m_currentStage;
 
     /// <summary>Raised when a level has been completed, after the new level index is saved.</summary>
     public static event Action? LevelCompleted

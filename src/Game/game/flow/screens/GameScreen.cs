@@ -9,8 +9,8 @@ public class GameScreen : MDUserInterface.Screen
     /// <summary>The curtain's one state: opaque over the view at its start, open at its end.</summary>
     public const string ANIM_CURTAIN_OUTRO = "Curtain-Outro";
 
-    Text? m_levelText = null;
-    Animator? m_curtain = null;
+    public Text? m_levelText;
+    public Animator? m_curtain;
 
     /// <summary>Runs when the screen is first shown: names the level, counting from 1.</summary>
     protected override void OnCreate()
