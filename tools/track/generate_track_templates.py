@@ -155,7 +155,7 @@ def turnout(name, side, spring):
         '            { name: "FrogMark", position: [0, 0.052, 0], scale: [0.74, 0.02, 0.11], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%s", Lit: false } } ] },\n'
         # White, not a wagon colour: a yellow triangle on the rails would read as the yellow target
         # mark. Long and narrow, so its heading (straight on, or off along the branch) reads at once.
-        '            { name: "Indicator", position: [0, 0.13, 1], scale: [0.75, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.16, m_height: 0.02 } ] },\n'
+        '            { name: "Indicator", position: [0, 0.13, 1], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.18, m_height: 0.02 } ] },\n'
         '          ] },\n') % (vec((0, 0, FROG)), knots_text(main), knots_text(branch), vec((0, 0, 4 - FROG)), vec(b_end), vec(b_dir), plate)
     switch = (
         '        { id: "switch", name: "Switch", position: [0, 0, 0.1],\n'
