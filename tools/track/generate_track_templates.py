@@ -63,6 +63,27 @@ def s_curve(side, lateral=2.0, forward=4.0):
     return first + second[1:]
 
 
+def frog_curve(side, lateral, forward, kink):
+    """An S-curve that leaves the frog already turned kink degrees off the main line, as a frog's
+    rail does, so the routes stand apart from the frog on; it ends parallel, lateral to the side and
+    forward ahead. Two arcs of one radius: out to heading theta, back to straight."""
+    a = math.radians(kink)
+    # lateral / forward = (cos a + 1 - 2 cos theta) / (2 sin theta - sin a), solved for theta.
+    k = lateral / forward
+    lo, hi = a + 1e-6, math.pi / 2
+    for _ in range(80):
+        theta = 0.5 * (lo + hi)
+        if math.cos(a) + 1 - 2 * math.cos(theta) < k * (2 * math.sin(theta) - math.sin(a)):
+            lo = theta
+        else:
+            hi = theta
+    radius = forward / (2 * math.sin(theta) - math.sin(a))
+    first = arc(radius, math.degrees(theta - a), side, heading=side * a, segments=1)
+    end, _ = first[-1]
+    second = arc(radius, math.degrees(theta), -side, start=end, heading=side * theta, segments=1)
+    return first + second[1:]
+
+
 def knots_text(knots):
     parts = []
     for p, t in knots:
@@ -121,13 +142,15 @@ def piece(name, main, alt=None, extra_children="", extra_components="", connecto
 # Where a turnout's rails part: the junction, and with it the choice of route, begins here; the
 # straight before it is a plain piece of the stem. One unit in, the old S-curve branch already stood
 # 0.21 off the main line (three rail widths), which is where players saw the fork; a whole unit
-# keeps the stem a Straight1 and the branch's S-curve at radius 1.6.
+# keeps the stem a Straight1. The branch leaves the frog FROG_ANGLE degrees off the main line, so
+# its rails visibly part at the mark, not some way after it, and its curve keeps radius 1.87.
 FROG = 1.0
+FROG_ANGLE = 10.0
 
 
 def turnout(name, side, spring):
     main = line(4 - FROG)
-    branch = s_curve(side, 2.0, 4 - FROG)
+    branch = frog_curve(side, 2.0, 4 - FROG, FROG_ANGLE)
     b_end, b_dir = end_of(branch)
     lever_x = -side * 0.8
     knob = YELLOW if spring else "#F2F2F2"

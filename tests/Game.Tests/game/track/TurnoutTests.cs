@@ -43,6 +43,17 @@ public class TurnoutTests : IDisposable
 
     Vector3 OnRoute(BendySpline route, float parameter) => m_junction.Transform.TransformPoint(route.PositionAt(parameter));
 
+    static float ParameterAt(BendySpline route, float distance)
+    {
+        float walked = 0f;
+        for (int i = 1; i <= 1000; i++)
+        {
+            walked += Vector3.Distance(route.PositionAt((i - 1) / 1000f), route.PositionAt(i / 1000f));
+            if (walked >= distance) return i / 1000f;
+        }
+        return 1f;
+    }
+
     float Yaw(BendySpline route, float parameter)
     {
         var heading = m_junction.Transform.TransformDirection(route.TangentAt(parameter));
@@ -102,7 +113,7 @@ public class TurnoutTests : IDisposable
         Build("Track/TurnoutLeft");
         m_fixture.Steps(1);
         var standRoute = standsOnBranch ? m_junction.m_bendySplineAlt! : m_junction.m_bendySpline!;
-        float t = standsOnBranch ? 0.288f : 1.1f / 3f;
+        float t = ParameterAt(standRoute, 1.1f);
         if (standsOnBranch) m_switch.Click();
         var standing = m_fixture.AddRider<Cargo>("Standing", OnRoute(standRoute, t), Yaw(standRoute, t));
         m_fixture.Steps(1);
