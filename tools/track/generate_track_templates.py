@@ -166,7 +166,7 @@ def turnout(name, side, spring):
         '          ] },\n') % (knots_text(line(FROG)), vec((0, 0, FROG)))
     junction = (
         '        { id: "junction", name: "Junction", position: %s,\n'
-        '          components: [ { type: "Track", m_bendySpline: { ref: "main" }, m_bendySplineAlt: { ref: "alt" }, m_activeSplineIndicator: { ref: "junction/Indicator" } }, { type: "TrackMesh" } ],\n'
+        '          components: [ { type: "Track", m_bendySpline: { ref: "main" }, m_bendySplineAlt: { ref: "alt" }, m_activeSplineIndicator: { ref: "junction/Indicator" }, m_leverIndicator: { ref: "switch/Lever/RouteArrow" } }, { type: "TrackMesh" } ],\n'
         '          children: [\n'
         '            { id: "main", name: "Main", components: [ { type: "BendySpline", m_points: %s } ] },\n'
         '            { id: "alt", name: "Branch", components: [ { type: "BendySpline", m_points: %s } ] },\n'
@@ -194,8 +194,11 @@ def turnout(name, side, spring):
         '                  { name: "Knob", position: [0, 0.5, 0], scale: [0.16, 0.16, 0.16], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "%s" } } ] },\n'
         '                ] },\n'
         '                { name: "Plate", position: [0, 0.125, 0.2], scale: [0.22, 0.01, 0.1], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s", Lit: false } } ] },\n'
+        # The route arrow again, on the ground beside the lever on the side away from the rails,
+        # where no rider stands on it.
+        '                { name: "RouteArrow", position: [%s, 0.015, 0], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.14, m_height: 0.02 } ] },\n'
         '              ] },\n'
-        '          ] },\n') % (force, num(lever_x), base, knob, plate)
+        '          ] },\n') % (force, num(lever_x), base, knob, plate, num(-side * 0.34))
     kind = "spring turnout: riders from the stem are sent down the main route (m_forceNorm; set m_forceAlt instead for the branch)" if spring else "turnout: click the lever to send riders from the stem down the branch"
     comment = ("// %s %s: main route straight 4 units, the branch an S-curve ending 2 units to the %s, 4 ahead.\n"
                "// Up to the frog mark, %s in, it is a plain straight (Lead); the junction, and the choice of route, begin there.\n") % (

@@ -42,6 +42,9 @@ public partial class Track
         m_activeSplineIndicator.Position = Transform.TransformPoint(position + new Vector3(0f, INDICATOR_HEIGHT, 0f));
         m_activeSplineIndicator.Rotation = MathUtil.LookRotation(Transform.TransformDirection(tangent), Vector3.UnitY);
         m_activeSplineIndicator.SceneObject.SetActive(true);
+        if (m_leverIndicator == null) return;
+        m_leverIndicator.Rotation = m_activeSplineIndicator.Rotation;
+        m_leverIndicator.SceneObject.SetActive(true);
     }
 
     /// <summary>Whether this piece is a junction: two routes leaving one stem.</summary>

@@ -84,15 +84,19 @@ public class TurnoutTests : IDisposable
     }
 
     [Fact]
-    public void RouteArrow_LiesOnTheChosenRoute_JustPastTheMark_AndMovesWithTheLever()
+    public void RouteArrows_OnTheChosenRouteJustPastTheMark_AndBesideTheLever_PointTheWayTheNextRiderGoes()
     {
         Build("Track/TurnoutLeft");
         m_fixture.Steps(1);
         var arrow = m_junction.m_activeSplineIndicator!;
+        var leverArrow = m_junction.m_leverIndicator!;
 
         foreach (var route in new[] { m_junction.m_bendySpline!, m_junction.m_bendySplineAlt! })
         {
-            Assert.True(arrow.SceneObject.ActiveSelf);
+            Assert.True(arrow.SceneObject.ActiveSelf && leverArrow.SceneObject.ActiveSelf);
+            // Straight on along the main route; off to the left (+X) along the branch.
+            float sideways = leverArrow.Forward.X;
+            Assert.True(route == m_junction.m_bendySpline ? MathF.Abs(sideways) < 0.01f : sideways > 0.3f, $"lever arrow faces {leverArrow.Forward}");
             var local = m_junction.Transform.InverseTransformPoint(arrow.Position) with { Y = 0 };
             Assert.True(Vector3.Distance(local, route.PositionAt(route.NearestParameter(local))) < 0.01f, $"{arrow.Position} is off {route.SceneObject.Name}");
             // Past the mark, but close enough that a rider waiting on the stem does not hide it.
