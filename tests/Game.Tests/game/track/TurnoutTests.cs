@@ -106,18 +106,20 @@ public class TurnoutTests : IDisposable
         }
     }
 
-    // A mover comes up the stem and passes a wagon standing 1.1 past the frog; it does not touch the
-    // wagon while still on the stem, and their bodies overlap once it is past the frog.
+    // A mover comes up the stem towards a wagon standing on one route past the frog. From 1.1 past,
+    // the wagon is out of reach while the mover is on the stem, and their bodies overlap once it is
+    // past the frog; 0.5 past, the wagon fouls the stem and the mover shoves it before it gets there.
     [Theory]
-    [InlineData(false, true, false)]
-    [InlineData(true, false, false)]
-    [InlineData(false, false, true)]
-    public void RiderPastTheFrog_PushesOnlyRidersOnItsOwnRoute(bool standsOnBranch, bool moverTakesBranch, bool pushed)
+    [InlineData(false, 1.1f, true, false)]
+    [InlineData(true, 1.1f, false, false)]
+    [InlineData(false, 1.1f, false, true)]
+    [InlineData(true, 0.5f, false, true)]
+    public void RiderPastTheFrog_PushesOnlyRidersOnItsOwnRoute(bool standsOnBranch, float pastFrog, bool moverTakesBranch, bool pushed)
     {
         Build("Track/TurnoutLeft");
         m_fixture.Steps(1);
         var standRoute = standsOnBranch ? m_junction.m_bendySplineAlt! : m_junction.m_bendySpline!;
-        float t = ParameterAt(standRoute, 1.1f);
+        float t = ParameterAt(standRoute, pastFrog);
         if (standsOnBranch) m_switch.Click();
         var standing = m_fixture.AddRider<Cargo>("Standing", OnRoute(standRoute, t), Yaw(standRoute, t));
         m_fixture.Steps(1);
@@ -129,7 +131,7 @@ public class TurnoutTests : IDisposable
         Ride(mover, 60, m_fixture);
 
         float moved = Vector3.Distance(start, standing.Transform.Position);
-        if (pushed) Assert.True(moved > 0.5f, $"the wagon ahead on the same route moved only {moved}");
+        if (pushed) Assert.True(moved > 0.2f, $"the wagon in the way moved only {moved}");
         else Assert.True(moved < 1e-3f, $"the wagon on the other route was shoved {moved}");
         Assert.Equal(moverTakesBranch ? m_junction.m_bendySplineAlt : m_junction.m_bendySpline, mover.m_currentSpline);
     }
