@@ -184,6 +184,8 @@ def pieces():
 # rider's origin is on the spline, its visible body stands raised so the wheels run on the rails.
 GAUGE = 0.17
 RAIL_TOP = 0.11
+# The drag ray's layer (Train.GROUND_LAYER): the level's ground collider and nothing else.
+GROUND_LAYER = 8
 
 def box(name, pos, scale, colour, shape="Box", rot=None, lit=True, shadows=True):
     r = ", rotation: %s" % vec(rot) if rot else ""
@@ -385,17 +387,18 @@ def targets():
 # ---- level helpers -------------------------------------------------------------------------
 
 def level_helpers():
-    write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on it.
+    write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on
+// it. Its layer (%d, Train.GROUND_LAYER) is the only one the drag ray sees.
 {
   objects: [
-    { name: "Ground", position: [0, -0.02, 0],
+    { name: "Ground", layer: %d, position: [0, -0.02, 0],
       components: [ { type: "BoxCollider", Size: [80, 1, 80], Center: [0, -0.5, 0] } ],
       children: [
         { name: "Grass", position: [0, -0.1, 0], scale: [40, 0.2, 40], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "#8CC46E" } } ] },
       ] },
   ],
 }
-""")
+""" % (GROUND_LAYER, GROUND_LAYER))
     write("Resources/Level/CameraMarker.tpd", """// A level's camera pose: the main camera moves here when the level loads, then the marker goes.
 {
   objects: [
