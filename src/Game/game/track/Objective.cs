@@ -37,6 +37,8 @@ public partial class Objective : Component
 
     protected override void OnCreate()
     {
+        FindTrigger();
+        AimTrigger();
         PlaceTickHolder();
         if (m_tick != null) m_tick.SceneObject.SetActive(false);
         m_particles?.SetActive(false);
