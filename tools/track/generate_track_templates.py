@@ -191,12 +191,14 @@ RIDER_LENGTH = 0.92
 RIDER_MIDDLE = 0.35
 # Colliders within this of each other touch (PhysicsWorld.CONTACT_OFFSET).
 CONTACT_OFFSET = 0.01
-# A target's drawn pad, across and along the rails.
+# A target's drawn pad, across and along the rails, and the coloured rim around it.
 PAD_WIDTH, PAD_DEPTH = 0.86, 1.06
+RIM = 0.06
 # The target's trigger touches a wagon's collider exactly while the wagon's centre is within half
-# the pad's depth of the trigger's centre: a wagon counts while it is centred over the pad (the
-# target moves the trigger towards the camera by the slant of the view, Objective.m_lookHeight).
-TRIGGER_DEPTH = PAD_DEPTH - RIDER_LENGTH - 2 * CONTACT_OFFSET
+# the pad's outline (rim included) of the trigger's centre: a wagon counts while its middle is over
+# the pad (the target moves the trigger towards the camera by the slant of the view,
+# Objective.m_lookHeight).
+TRIGGER_DEPTH = PAD_DEPTH + 2 * RIM - RIDER_LENGTH - 2 * CONTACT_OFFSET
 
 def box(name, pos, scale, colour, shape="Box", rot=None, lit=True, shadows=True):
     r = ", rotation: %s" % vec(rot) if rot else ""

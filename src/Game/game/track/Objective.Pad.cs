@@ -6,7 +6,8 @@ using Tidepark.Engine.Rendering;
 // point above the rails appears further from the camera than the rails under it; the eye puts a
 // wagon where the middle of its height appears. The trigger is moved towards the camera along the
 // pad by that much, so a wagon counts while the middle of its height, as the camera shows it, is
-// over the pad. The trigger's depth (from the template) makes "over the pad" the pad's drawn depth.
+// over the pad. The trigger's depth (from the template) makes "over the pad" the pad's drawn
+// outline, rim included.
 public partial class Objective
 {
     /// <summary>

@@ -20,26 +20,26 @@ public class ObjectivePadTests : IDisposable
         return obj;
     }
 
-    // J01's view: the camera 9.4 up and 9.8 back from the pad, pitched 52°. Seen from there a wagon
-    // centred on the pad looks to stand on its far half (its top appears about half a unit further
-    // up the screen than its wheels), and one 0.4 short of the centre looks centred. Along the
-    // screen (yaw 0) a wagon counts from where it looks half on the near end of the pad to where it
-    // looks half over the far end: its centre from 0.9 short to 0.15 past. Across the screen
-    // (yaw 90) there is no slant along the pad, and the window is the pad's depth, ±0.53.
+    // J01's view: the camera 9.4 up and 9.8 back from the pad, pitched 52°. Seen from there a wagon's
+    // lid appears about 0.7 further up the screen than its wheels: a wagon centred on the pad looks to
+    // stand on its far half, and one 0.4 short of the centre looks centred. Along the screen (yaw 0)
+    // a wagon counts from where it looks half on the near end of the pad (its rim included) to where
+    // it looks half over the far end: its centre from 0.96 short to 0.22 past. Across the screen
+    // (yaw 90) there is no slant along the pad, and the window is the pad's outline, ±0.59.
     [Theory]
     [InlineData(0f, -1.3f, false)]     // before the pad
-    [InlineData(0f, -0.97f, false)]    // more than half of it looks short of the near end
-    [InlineData(0f, -0.8f, true)]      // its top over the pad's near half: looks on
+    [InlineData(0f, -1.05f, false)]    // more than half of it looks short of the near end
+    [InlineData(0f, -0.9f, true)]      // its lid over the pad, its back over the near rim: looks on
     [InlineData(0f, -0.4f, true)]      // looks centred
-    [InlineData(0f, 0f, true)]         // at the pad's centre
-    [InlineData(0f, 0.1f, true)]
-    [InlineData(0f, 0.3f, false)]      // its body over the far edge: looks past
+    [InlineData(0f, 0f, true)]         // at the pad's centre: looks on its far half
+    [InlineData(0f, 0.15f, true)]
+    [InlineData(0f, 0.3f, false)]      // its body over the far rim: looks past
     [InlineData(0f, 0.6f, false)]
     [InlineData(0f, 1.3f, false)]      // past the pad
     [InlineData(90f, -0.62f, false)]
-    [InlineData(90f, -0.45f, true)]
+    [InlineData(90f, -0.55f, true)]
     [InlineData(90f, 0f, true)]
-    [InlineData(90f, 0.45f, true)]
+    [InlineData(90f, 0.55f, true)]
     [InlineData(90f, 0.62f, false)]
     public void WagonStoppedAlongThePad_CountsWhereItLooksOnThePad(float yaw, float offset, bool counted)
     {
