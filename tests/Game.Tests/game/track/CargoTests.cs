@@ -101,11 +101,12 @@ public class CargoTests : IDisposable
     [InlineData(0f, 16f, true)]
     [InlineData(90f, 3f, false)]      // the chain runs from a straight into a quarter circle
     [InlineData(90f, 3f, true)]
-    [InlineData(0f, 2f, false)]       // the line ends under the second wagon: the train pushes a stuck chain
-    public void PushingAChain_NoRiderEndsAStepNearerItsNeighbourThanWhereTheirContactBegan(float curve, float beyond, bool wagonsFirst)
+    [InlineData(0f, 2f, false)]       // the line ends 1.7 beyond the front wagon: the train goes on pushing a stuck chain
+    public void PushingAChain_NoRiderEndsAStepNearerItsNeighbourThanWhereTheirContactBegan(float turnDegrees, float lengthOrRadius, bool wagonsFirst)
     {
         m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(4));
-        m_fixture.Layout.AddTrack("Beyond", new Vector3(0, 0, 4), 0, curve > 0 ? TrackLayout.Arc(beyond, curve) : TrackLayout.Line(beyond));
+        m_fixture.Layout.AddTrack("Beyond", new Vector3(0, 0, 4), 0,
+            turnDegrees > 0 ? TrackLayout.Arc(lengthOrRadius, turnDegrees) : TrackLayout.Line(lengthOrRadius));
         m_fixture.Layout.Activate();
         var riders = new List<TrackObject>();
         if (wagonsFirst) for (int i = 0; i < 3; i++) riders.Add(m_fixture.AddRider<Cargo>("Wagon" + i, new Vector3(0, 0, 2.2f + 1.05f * i)));
