@@ -256,6 +256,21 @@ def pieces():
 # rider's origin is on the spline, its visible body stands raised so the wheels run on the rails.
 GAUGE = 0.17
 RAIL_TOP = 0.11
+# The drag ray's layer (Train.GROUND_LAYER): the level's ground collider and nothing else.
+GROUND_LAYER = 8
+# A rider's collider: its length along the rails and the height of its middle above them.
+RIDER_LENGTH = 0.92
+RIDER_MIDDLE = 0.35
+# Colliders within this of each other touch (PhysicsWorld.CONTACT_OFFSET).
+CONTACT_OFFSET = 0.01
+# A target's drawn pad, across and along the rails, and the coloured rim around it.
+PAD_WIDTH, PAD_DEPTH = 0.86, 1.06
+RIM = 0.06
+# The target's trigger touches a wagon's collider exactly while the wagon's centre is within half
+# the pad's outline (rim included) of the trigger's centre: a wagon counts while its middle is over
+# the pad (the target moves the trigger towards the camera by the slant of the view,
+# Objective.m_lookHeight).
+TRIGGER_DEPTH = PAD_DEPTH + 2 * RIM - RIDER_LENGTH - 2 * CONTACT_OFFSET
 
 def box(name, pos, scale, colour, shape="Box", rot=None, lit=True, shadows=True):
     r = ", rotation: %s" % vec(rot) if rot else ""
@@ -284,7 +299,7 @@ def rider(name, component, visuals, comment):
     text = (comment + "{\n  objects: [\n    { id: \"root\", name: \"%s\",\n"
             "      components: [\n"
             "        { type: \"Rigidbody\", IsKinematic: true, UseGravity: false },\n"
-            "        { type: \"BoxCollider\", Size: [0.56, 0.6, 0.92], Center: [0, 0.35, 0] },\n"
+            "        { type: \"BoxCollider\", Size: [0.56, 0.6, %s], Center: [0, %s, 0] },\n"
             "        %s,\n"
             "      ],\n"
             "      children: [\n"
@@ -295,7 +310,7 @@ def rider(name, component, visuals, comment):
             "          children: [\n"
             "          { name: \"OnRails\", position: [0, %s, 0], children: [\n%s          ] },\n"
             "          ] },\n"
-            "      ] },\n  ],\n}\n") % (name, component, num(RAIL_TOP), "".join("  " + l for l in visuals.splitlines(True)))
+            "      ] },\n  ],\n}\n") % (name, num(RIDER_LENGTH), num(RIDER_MIDDLE), component, num(RAIL_TOP), "".join("  " + l for l in visuals.splitlines(True)))
     write("Resources/Riders/%s.tpd" % name, text)
 
 
@@ -368,6 +383,7 @@ def tick_strokes(width=0.05, short=0.12, long=0.24):
 def targets():
     for key, colour in COLOURS.items():
         text = """// The %s delivery target: a glowing pad with its mark; the slot is the root, the trigger its child.
+// A wagon of its colour counts while the middle of its height, as the camera shows it, is over the pad.
 {
   objects: [
     { id: "root", name: "Target%s",
@@ -377,7 +393,7 @@ def targets():
           children: [
             { name: "Halo", scale: [1.05, 0.02, 1.25], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%s66", Lit: false } } ] },
           ] },
-        { name: "Pad", position: [0, 0.03, 0], scale: [0.86, 0.03, 1.06], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%sAA", Lit: false } } ] },
+        { name: "Pad", position: [0, 0.03, 0], scale: [{PAD_WIDTH}, 0.03, {PAD_DEPTH}], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%sAA", Lit: false } } ] },
         { name: "EdgeFront", position: [0, 0.05, 0.56], scale: [0.96, 0.05, 0.06], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },
         { name: "EdgeBack", position: [0, 0.05, -0.56], scale: [0.96, 0.05, 0.06], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },
         { name: "EdgeLeft", position: [0.46, 0.05, 0], scale: [0.06, 0.05, 1.18], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },
@@ -386,8 +402,8 @@ def targets():
         { name: "MarkRight", position: [-0.72, 0.02, 0], components: [ { type: "MeshRenderer", Material: { Color: "%s" } }, { type: "ShapeMark", m_sides: %d, m_radius: 0.17, m_height: 0.04 } ] },
         { id: "objective", name: "Objective",
           components: [
-            { type: "BoxCollider", IsTrigger: true, Size: [0.5, 0.6, 0.36], Center: [0, 0.3, 0] },
-            { type: "Objective", m_finishColour: "%s", m_tick: { ref: "objective/TickHolder/Tick" }, m_particles: { ref: "objective/Particles" } },
+            { type: "BoxCollider", IsTrigger: true, Size: [0.5, 0.6, {TRIGGER_DEPTH}], Center: [0, 0.3, 0] },
+            { type: "Objective", m_finishColour: "%s", m_lookHeight: {LOOK_HEIGHT}, m_tick: { ref: "objective/TickHolder/Tick" }, m_particles: { ref: "objective/Particles" } },
           ],
           children: [
             { name: "TickHolder", children: [
@@ -407,6 +423,8 @@ def targets():
   ],
 }
 """ % (key.lower(), NAMES[key], colour, colour, colour, colour, colour, colour, colour, SIDES[key], colour, SIDES[key], key, colour)
+        for field, value in (("{PAD_WIDTH}", PAD_WIDTH), ("{PAD_DEPTH}", PAD_DEPTH), ("{TRIGGER_DEPTH}", TRIGGER_DEPTH), ("{LOOK_HEIGHT}", RIDER_MIDDLE)):
+            text = text.replace(field, num(value))
         write("Resources/Targets/Target%s.tpd" % NAMES[key], text.replace("{TICK_STROKES}", tick_strokes()))
     write("Resources/Targets/Tick.anim", """{
   clips: {
@@ -457,17 +475,18 @@ def targets():
 # ---- level helpers -------------------------------------------------------------------------
 
 def level_helpers():
-    write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on it.
+    write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on
+// it. Its layer (%d, Train.GROUND_LAYER) is the only one the drag ray sees.
 {
   objects: [
-    { name: "Ground", position: [0, -0.02, 0],
+    { name: "Ground", layer: %d, position: [0, -0.02, 0],
       components: [ { type: "BoxCollider", Size: [80, 1, 80], Center: [0, -0.5, 0] } ],
       children: [
         { name: "Grass", position: [0, -0.1, 0], scale: [40, 0.2, 40], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "#8CC46E" } } ] },
       ] },
   ],
 }
-""")
+""" % (GROUND_LAYER, GROUND_LAYER))
     write("Resources/Level/CameraMarker.tpd", """// A level's camera pose: the main camera moves here when the level loads, then the marker goes.
 {
   objects: [

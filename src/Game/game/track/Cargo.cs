@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Tidepark.Engine.Physics;
 
 /// <summary>
-/// A coloured wagon. Trains push it through contacts (see the rider's contact spacing); delivered,
-/// it slides into the target's slot and leaves the rails for good.
+/// A coloured wagon. Trains push it through contacts (the rider's contact spacing keeps one spacing
+/// per contact, so a wagon between two others keeps both); delivered, it slides into the target's
+/// slot and leaves the rails for good.
 /// </summary>
 public class Cargo : TrackObject
 {
@@ -12,22 +12,12 @@ public class Cargo : TrackObject
 
     public Objective.FinishColor m_finishColour;
 
-    /// <summary>Origin distance to the other body when the latest contact began.</summary>
-    [NonSerialized] public float m_collisionDistance;
-
     /// <summary>Set when the delivery slide starts; the wagon then leaves the rails for good.</summary>
     [NonSerialized] public bool m_endAnimation;
 
     public Objective.FinishColor Color => m_finishColour;
 
     protected override bool TakesPushes => !m_endAnimation;
-
-    protected override void OnContactBegin(Contact contact)
-    {
-        if (m_endAnimation) return;
-        m_collisionDistance = Vector3.Distance(contact.OtherTransform.Position, Transform.Position);
-        base.OnContactBegin(contact);
-    }
 
     protected override void OnPhysicsStep()
     {

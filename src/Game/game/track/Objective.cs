@@ -34,6 +34,8 @@ public partial class Objective : Component
 
     protected override void OnCreate()
     {
+        FindTrigger();
+        AimTrigger();
         if (m_tick != null) m_tick.SceneObject.SetActive(false);
         m_particles?.SetActive(false);
         ObjectiveTracker.Instance?.RegisterObjective(this);

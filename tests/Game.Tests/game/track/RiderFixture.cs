@@ -41,7 +41,7 @@ public sealed class RiderFixture : IDisposable
         cameraObject.Transform.LookAt(new Vector3(0, 0, 4));
         Camera = cameraObject.AddComponent<Camera>();
 
-        var ground = new SceneObject("Ground");
+        var ground = new SceneObject("Ground") { Layer = Train.GROUND_LAYER };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
         Layout = new TrackLayout();
