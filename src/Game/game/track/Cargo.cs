@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MDCore;
 using Tidepark.Engine.Physics;
 
 /// <summary>
@@ -26,6 +27,8 @@ public class Cargo : TrackObject
     {
         if (m_endAnimation) return;
         m_collisionDistance = Vector3.Distance(contact.OtherTransform.Position, Transform.Position);
+        // Heard once per meeting, from the wagon's side: a train has no contact of its own to count.
+        if (contact.OtherTransform.SceneObject.GetComponent<Train>() != null) Mardle.PlayOneShotSFX(Umbrella.Instance.Audio.AudioSoundList?.Bump);
         base.OnContactBegin(contact);
     }
 
