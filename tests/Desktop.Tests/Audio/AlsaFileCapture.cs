@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tidepark.Desktop.Tests.Audio;
 
 /// <summary>
-/// A sound device for a program started with <see cref="Environment"/>: ALSA's default device becomes
+/// A sound device for a program started with <see cref="Variables"/>: ALSA's default device becomes
 /// a file plugin (with the null device as its slave) that writes 16-bit stereo at 48 kHz into a named
 /// pipe, and a thread here drains the pipe at real-time pace. The null device alone takes sound as
 /// fast as it is made; the paced reader makes the pipe block the program's audio thread as a sound card would.
@@ -44,7 +44,7 @@ internal sealed class AlsaFileCapture : IDisposable
               format "raw"
             }
             """);
-        Environment = new Dictionary<string, string>
+        Variables = new Dictionary<string, string>
         {
             // The system's configuration first, so "null" and "file" are known, then ours over its default.
             ["ALSA_CONFIG_PATH"] = ALSA_CONFIG + ":" + config,
@@ -56,7 +56,7 @@ internal sealed class AlsaFileCapture : IDisposable
     }
 
     /// <summary>The variables that send a program's sound here.</summary>
-    public IReadOnlyDictionary<string, string> Environment { get; }
+    public IReadOnlyDictionary<string, string> Variables { get; }
 
     /// <summary>True once a program opened the device.</summary>
     public bool Opened => m_opened;
@@ -64,8 +64,7 @@ internal sealed class AlsaFileCapture : IDisposable
     /// <summary>Waits for the program's end of the pipe to close and returns what came through, as mono samples in [-1, 1].</summary>
     public float[] Finish()
     {
-        // A program that never opened the device leaves the reader waiting in open: open the other end once.
-        if (!m_opened) using (new FileStream(m_pipe, FileMode.Open, FileAccess.Write)) { }
+        Unblock();
         if (!m_reader.Join(TimeSpan.FromSeconds(30))) throw new TimeoutException("The captured device never closed.");
         var bytes = m_received.ToArray();
         var mono = new float[bytes.Length / (CHANNELS * 2)];
@@ -99,9 +98,12 @@ internal sealed class AlsaFileCapture : IDisposable
         }
     }
 
-    public void Dispose()
+    // A program that never opened the device leaves the reader waiting in open: open the other end once, and it reads the end.
+    void Unblock()
     {
-        if (m_reader.IsAlive && !m_opened)
-            try { using (new FileStream(m_pipe, FileMode.Open, FileAccess.Write)) { } } catch (IOException) { }
+        if (m_opened || !m_reader.IsAlive) return;
+        using (new FileStream(m_pipe, FileMode.Open, FileAccess.Write)) { }
     }
+
+    public void Dispose() => Unblock();
 }

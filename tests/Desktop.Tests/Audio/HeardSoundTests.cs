@@ -22,7 +22,9 @@ public sealed class HeardSoundTests(ITestOutputHelper output) : TempFolderTest
     const double LEAD_SECONDS = 4, TAIL_SECONDS = 3;
     // Matching runs at this rate: plenty for clips whose notes lie below 2 kHz.
     const int MATCH_RATE = 12000;
+    // A sound is anything above this peak; sounds less than a quarter second apart are one (the device's silence is exact zeros).
     const float FLOOR = 0.004f;
+    const double GAP_SECONDS = 0.25;
     // Timing slack: a few frames and the device's buffer either way; a machine may draw three times slower than the window's rate.
     const double EARLY_SECONDS = 0.25, SLOW_MACHINE = 3;
 
@@ -41,7 +43,7 @@ public sealed class HeardSoundTests(ITestOutputHelper output) : TempFolderTest
 
         var (heard, kept) = PlayInTheWindow(CopyOf(saved, "desktop"), script, "on");
         var recording = Pcm.Resample(heard, AlsaFileCapture.RATE, MATCH_RATE);
-        var bursts = Pcm.Bursts(recording, MATCH_RATE, FLOOR, 0.25);
+        var bursts = Pcm.Bursts(recording, MATCH_RATE, FLOOR, GAP_SECONDS);
         string Heard() => string.Join(", ", bursts.Select(b => $"{b.Start / (double)MATCH_RATE:F2}-{b.End / (double)MATCH_RATE:F2} s")) + $" in {kept}";
         string Played() => string.Join(", ", expected.Select(e => $"{e.Clip} at {e.Time:F2} s"));
         Assert.True(bursts.Count == expected.Count,
@@ -78,7 +80,7 @@ public sealed class HeardSoundTests(ITestOutputHelper output) : TempFolderTest
 
         var (heard, kept) = PlayInTheWindow(data, script, "off");
 
-        var bursts = Pcm.Bursts(Pcm.Resample(heard, AlsaFileCapture.RATE, MATCH_RATE), MATCH_RATE, FLOOR, 0.25);
+        var bursts = Pcm.Bursts(Pcm.Resample(heard, AlsaFileCapture.RATE, MATCH_RATE), MATCH_RATE, FLOOR, GAP_SECONDS);
         Assert.True(bursts.Count == 0, $"heard {bursts.Count} sounds with the sound switched off, the first at {bursts.FirstOrDefault().Start / (double)MATCH_RATE:F2} s, in {kept}");
         Assert.True(heard.Length > AlsaFileCapture.RATE * 10, $"only {heard.Length / (double)AlsaFileCapture.RATE:F1} s recorded: the device was not open for the run");
         // Silent, not stalled: the level was won.
@@ -95,7 +97,7 @@ public sealed class HeardSoundTests(ITestOutputHelper output) : TempFolderTest
         using (var capture = new AlsaFileCapture(Path.Combine(m_folder, "alsa")))
         using (var display = VirtualDisplay.Ensure())
         {
-            var (code, printed) = AppRunner.RunOn(display.Name, capture.Environment, "--data-folder", data, "--window", $"{WIDTH}x{HEIGHT}", "--no-antialiasing",
+            var (code, printed) = AppRunner.RunOn(display.Name, capture.Variables, "--data-folder", data, "--window", $"{WIDTH}x{HEIGHT}", "--no-antialiasing",
                 "--replay", script, "--frames", PointerReplay.Load(script, s_frameTime).FrameCount.ToString());
             Assert.True(code == 0, $"the program exited with {code}:\n{printed}");
             Assert.False(printed.Contains("no audio device"), $"the program found no sound device (it needs libasound2; .ci/run installs it):\n{printed}");
