@@ -38,7 +38,9 @@ public sealed partial class DesktopHost : IDisposable
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         });
-        World.SetInputSource(m_input);
+        // A replay stands in for the mouse and keyboard, frame by frame, so its run repeats a scripted headless one.
+        if (options.ReplayPath != null) World.SetInputSource(PointerReplay.Load(options.ReplayPath, options.ReplayFrameTime));
+        else World.SetInputSource(m_input);
         m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
@@ -109,7 +111,8 @@ public sealed partial class DesktopHost : IDisposable
 
             long now = Stopwatch.GetTimestamp();
             // The first frame has nothing to measure; it lasts one nominal frame.
-            float delta = Options.FixedFrameTime ?? (first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency));
+            float delta = Options.ReplayPath != null ? Options.ReplayFrameTime
+                : Options.FixedFrameTime ?? (first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency));
             last = now;
             first = false;
             if (frames == measureFrom)

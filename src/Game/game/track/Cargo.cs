@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using MDCore;
+using Tidepark.Engine.Physics;
 
 /// <summary>
 /// A coloured wagon. Trains push it through contacts (the rider's contact spacing keeps one spacing
@@ -18,6 +20,14 @@ public class Cargo : TrackObject
     public Objective.FinishColor Color => m_finishColour;
 
     protected override bool TakesPushes => !m_endAnimation;
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (m_endAnimation) return;
+        // Heard once per meeting, from the wagon's side: a train has no contact of its own to count.
+        if (contact.OtherTransform.SceneObject.GetComponent<Train>() != null) Mardle.PlayOneShotSFX(Umbrella.Instance.Audio.AudioSoundList?.Bump);
+        base.OnContactBegin(contact);
+    }
 
     protected override void OnPhysicsStep()
     {

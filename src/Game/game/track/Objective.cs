@@ -65,8 +65,10 @@ public partial class Objective : Component
             m_tick.PlayAnimation(ANIM_TICK_INTRO);
         }
         m_cargoCount += 1;
+        var sounds = Umbrella.Instance.Audio.AudioSoundList;
         if (!all)
         {
+            Mardle.PlayOneShotSFX(sounds?.TargetComplete);
             Mardle.TriggerHaptics(HapticsManager.HapticType.HEAVY);
             return;
         }
@@ -74,6 +76,7 @@ public partial class Objective : Component
         cargo.Transform.Rotation = MathUtil.LookRotation(slot.Forward, slot.Up);
         cargo.GoPosition(slot.Position);
         s_completed = true;
+        Mardle.PlayOneShotSFX(sounds?.LevelComplete);
         Mardle.TriggerHaptics(HapticsManager.HapticType.MEDIUM);
     }
 

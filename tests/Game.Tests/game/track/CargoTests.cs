@@ -64,6 +64,26 @@ public class CargoTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void TrainMeetingAWagon_SoundsOneBump_TheWagonsMeetingSilently_AndBackingAwaySoundsNothing(bool wagonsFirst)
+    {
+        m_fixture.WithSounds();
+        var (train, _, second) = Chain(16, wagonsFirst);
+
+        Drag(train, 3f);
+        Assert.True(second.Transform.Position.Z > 6.5f, "the train never pushed the chain");
+        Assert.Equal(new[] { RiderFixture.BUMP }, m_fixture.Played);
+
+        Drag(train, 1f, ahead: -3f);
+        Assert.Single(m_fixture.Played);
+
+        // Every meeting is heard: the train comes back to the chain.
+        Drag(train, 2f);
+        Assert.Equal(new[] { RiderFixture.BUMP, RiderFixture.BUMP }, m_fixture.Played);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void AChainAtTheEndOfTheLine_StopsTheTrainInsteadOfLettingItThrough(bool wagonsFirst)
     {
         var (train, first, last) = Chain(5, wagonsFirst);

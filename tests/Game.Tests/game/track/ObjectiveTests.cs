@@ -145,6 +145,27 @@ public class ObjectiveTests : IDisposable
     }
 
     [Fact]
+    public void EveryTargetButTheLast_SoundsTheTargetClip_TheLastSoundsOnlyTheWin_AndAnotherColourSoundsNothing()
+    {
+        m_fixture.WithSounds();
+        AddTarget(6, Objective.FinishColor.BLUE);
+        AddTarget(12, Objective.FinishColor.RED);
+        m_fixture.Layout.Activate();
+        var blue = AddWagon(1, Objective.FinishColor.BLUE);
+        var red = AddWagon(3, Objective.FinishColor.RED);
+        m_fixture.Steps(1);
+
+        Move(red, 6);
+        Assert.Empty(m_fixture.Played);
+
+        Move(blue, 6);
+        Assert.Equal(new[] { RiderFixture.TARGET }, m_fixture.Played);
+
+        Move(red, 11.6f);
+        Assert.Equal(new[] { RiderFixture.TARGET, RiderFixture.WIN }, m_fixture.Played);
+    }
+
+    [Fact]
     public void AColliderWithoutABody_OrABodyWithoutAWagon_IsIgnored()
     {
         var target = AddTarget(6, Objective.FinishColor.BLUE);
