@@ -48,6 +48,14 @@ public sealed class PreferencesStore
     /// <summary>True when an entry exists under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => m_entries.ContainsKey(key);
 
+    /// <summary>The entry under <paramref name="key"/> as stored: a string, an int or a float.</summary>
+    public bool TryGetValue(string key, out object? value)
+    {
+        bool found = m_entries.TryGetValue(key, out var stored);
+        value = stored;
+        return found;
+    }
+
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a string.</summary>
     public string GetString(string key, string defaultValue = "") => m_entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
