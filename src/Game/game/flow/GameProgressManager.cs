@@ -5,7 +5,7 @@ namespace MDGameplay;
 
 /// <summary>
 /// The persistent counter of the player's progress: the current level index and the stages
-/// completed within it. Every change is written to the save store at once.
+/// completed within it. Every change is written to the save store at once, and a won level reaches the disk at once.
 /// </summary>
 public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
 {
@@ -82,6 +82,8 @@ public sealed class GameProgressManager : MonoSingleton<GameProgressManager>
         if (levelSize < 1 || m_currentStage < levelSize) return false;
         OverrideStage(0);
         OverrideLevel(Math.Min(m_currentLevel + 1, MAX_LEVEL));
+        // A win goes to the disk at once, so a kill right after it does not take it back.
+        Mardle.Save();
         SendLevelCompletedEvent();
         return true;
     }
