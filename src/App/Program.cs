@@ -20,6 +20,8 @@ public static class Program
     /// <summary>Runs the game; the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
     public static int Main(string[] args)
     {
+        // First of all: a signal while the game starts must end it with a save, not kill it.
+        TerminationSignals.Install();
         DesktopHostOptions options;
         try
         {
