@@ -92,4 +92,19 @@ public class SavedProgressTests : IDisposable
         Assert.InRange(GameProgressManager.CurrentLevel, 1, GameProgressManager.MAX_LEVEL);
         Assert.InRange(Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, -1), 1, GameProgressManager.MAX_LEVEL);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(GameProgressManager.MAX_LEVEL)]
+    public void LevelLabel_FitsItsBadge_AtAnyLevel(int saved)
+    {
+        using var flow = new FlowWorld(savedLevel: saved).WithLevels("J14", "J18").Start();
+        flow.Frames(2);
+
+        var label = flow.CurrentScreen!.SceneObject.Transform.Find("Frame/LevelBadge/LevelText")!.SceneObject.GetComponent<Tidepark.Engine.UI.Text>()!;
+        Assert.Equal("Level " + (saved + 1), label.Content);
+        Assert.True(label.Metrics.Fits, $"'{label.Content}' is {label.Metrics.Width} wide in a box of {label.RectTransform.Rect.Width}");
+        Assert.InRange(label.Metrics.Width, 1, label.RectTransform.Rect.Width);
+        if (saved == 0) Assert.Equal(68, label.AppliedFontSize);
+    }
 }
