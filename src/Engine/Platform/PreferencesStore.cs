@@ -6,9 +6,10 @@ namespace Tidepark.Engine.Platform;
 
 /// <summary>
 /// The key-value preferences store: string, int and float entries in one JSON file in the data folder.
-/// Writes are atomic (temporary file, flush to disk, rename). A file that cannot be fully read loads its
-/// readable entries and is kept aside; a folder or file the store cannot use never stops the game: it says
-/// once on standard error that progress cannot be saved, and a failing save is retried at the next one.
+/// Writes are atomic (temporary file, flush to disk, rename), into the file a link points at when the file is
+/// a link. A file that cannot be fully read loads every entry it still holds and is kept aside; only regular
+/// files within <see cref="FILE_LIMIT"/> are read. A folder or file the store cannot use never stops the game:
+/// it says once on standard error that progress cannot be saved, and a failing save is retried at the next one.
 /// </summary>
 public sealed partial class PreferencesStore
 {

@@ -155,7 +155,7 @@ public static partial class Debugger
         {
             // Logging never stops the game; messages stay in memory. A folder the save store already said it
             // cannot use needs no second line.
-            if (World.Current?.Preferences.SaveProblem == null)
+            if (World.CurrentOrNull?.Preferences.SaveProblem == null)
                 EngineLog.Warning($"log file {path} could not be opened ({e.Message}); logging to memory only");
             return null;
         }
