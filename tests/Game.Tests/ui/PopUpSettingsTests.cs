@@ -131,6 +131,18 @@ public class PopUpSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Switches_ReachTheDiskWhenPressed_WithoutAQuit()
+    {
+        var s = Start();
+        var popup = Open(s);
+        s.Click(Child(popup, "Panel/SoundRow/SoundToggle"));
+        s.Click(Child(popup, "Panel/HapticRow/HapticToggle"));
+
+        Assert.Equal(0, SaveDataManager.ToInt(DiskSave.Bucket(s.World.DataFolder, new BucketAudio())[BucketAudio.SFX_ENABLED], -1));
+        Assert.Equal(0, SaveDataManager.ToInt(DiskSave.Bucket(s.World.DataFolder, new BucketHaptic())[BucketHaptic.HAPTIC_ENABLED], -1));
+    }
+
+    [Fact]
     public void CloseButton_PlaysTheOutro_ThenTheObjectGoes_WithTwoNegativeClicks()
     {
         var s = Start();
