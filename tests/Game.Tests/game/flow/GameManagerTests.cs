@@ -134,10 +134,10 @@ public class GameManagerTests
         Assert.Equal("Level 2", flow.LevelLabel());
     }
 
-    [Fact]
-    public void FaultyLevel_Skipped_LeavesTheSavedIndexOnIt_SoTheNextRunPlaysItAgain_WhileAWinAfterItIsSaved()
+    // Starts the game on a faulty first level, quietly, and waits until it has been skipped to J15.
+    static FlowWorld StartPastAFaultyFirstLevel(Action<FlowWorld> then)
     {
-        using var flow = new FlowWorld().WithLevels("J15", "J01");
+        var flow = new FlowWorld().WithLevels("J15", "J01");
         flow.World.RegisterScene("J14", (_, _) => throw new ContentException("Scenes/J14.tpd", 1, 1, "objects", "bad"));
         void Quiet(LogKind kind, string message) { }
         EngineLog.Logged += Quiet;
@@ -145,38 +145,38 @@ public class GameManagerTests
         {
             flow.Start();
             Assert.True(flow.Host.RunUntil(() => flow.LoadedLevels().SequenceEqual(["J15"]), 10));
+            then(flow);
+        }
+        finally
+        {
+            EngineLog.Logged -= Quiet;
+        }
+        return flow;
+    }
+
+    [Fact]
+    public void FaultyLevel_Skipped_LeavesTheSavedIndexOnIt_SoTheNextRunPlaysItAgain_WhileAWinAfterItIsSaved()
+    {
+        using var flow = StartPastAFaultyFirstLevel(flow =>
+        {
             Assert.Equal(0, Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, 0));
 
             flow.Restart();
             flow.WithLevels("J14").Start();
             flow.Frames(3);
             Assert.Equal(new[] { "J14" }, flow.LoadedLevels());
-        }
-        finally
-        {
-            EngineLog.Logged -= Quiet;
-        }
+        });
     }
 
     [Fact]
     public void WinAfterASkippedLevel_SavesTheLevelAfterTheOneWon()
     {
-        using var flow = new FlowWorld().WithLevels("J15", "J01");
-        flow.World.RegisterScene("J14", (_, _) => throw new ContentException("Scenes/J14.tpd", 1, 1, "objects", "bad"));
-        void Quiet(LogKind kind, string message) { }
-        EngineLog.Logged += Quiet;
-        try
+        using var flow = StartPastAFaultyFirstLevel(flow =>
         {
-            flow.Start();
-            Assert.True(flow.Host.RunUntil(() => flow.LoadedLevels().SequenceEqual(["J15"]), 10));
             GameManager.Instance!.LevelCompleted();
             Assert.True(flow.RunUntilGameScreen());
             flow.Frames(2);
-        }
-        finally
-        {
-            EngineLog.Logged -= Quiet;
-        }
+        });
 
         Assert.Equal(2, Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, -1));
         Assert.Equal(new[] { "J01" }, flow.LoadedLevels());
