@@ -3,7 +3,7 @@
 # of time (ReadyToRun), with its content beside it, for Linux and Windows on x64:
 #   tidepark-VERSION-linux-x64.tar.gz  a prefix tree: bin/tidepark (the launcher), lib/tidepark (the game),
 #                                      share/applications/tidepark.desktop, share/icons/hicolor/*/apps/tidepark.png
-#   tidepark-VERSION-win-x64.zip       Tidepark.exe with the game and its content beside it
+#   tidepark-VERSION-win-x64.zip       Tidepark.exe (windowed, with the icon) and the game and its content beside it
 # The runtime packs and the ahead-of-time compiler restore from the NuGet feed like any package.
 #
 # Usage: tools/package.sh OUTDIR [RID...]   (RIDs: linux-x64 win-x64; both unless named)

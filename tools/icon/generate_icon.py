@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Generates the game's icon, content/Icon/tidepark_<size>.png, at the sizes desktops ask for.
+"""Generates the game's icon, content/Icon/tidepark_<size>.png, at the sizes desktops ask for, and the
+same sizes in one Windows icon file, src/App/tidepark.ico, for the Windows program's own icon.
 
 Run from anywhere: python3 tools/icon/generate_icon.py
 The window shows it (every size, the desktop picks) and the Linux package installs it into the
@@ -12,6 +13,7 @@ import struct
 import zlib
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Icon")
+ICO = os.path.join(os.path.dirname(__file__), "..", "..", "src", "App", "tidepark.ico")
 SIZES = (16, 32, 48, 64, 128, 256)
 
 # The level materials' colours (Ground, the track, the Train template).
@@ -30,8 +32,8 @@ LAMP = (0xFF, 0xF2, 0xA8)
 BEAM = (0xE5, 0x48, 0x3A)
 
 
-def write_png(path, size, pixels):
-    """Writes an RGBA PNG from rows of (r, g, b, a) tuples."""
+def png_bytes(size, pixels):
+    """An RGBA PNG from rows of (r, g, b, a) tuples."""
     rows = bytearray()
     for row in pixels:
         rows.append(0)
@@ -46,8 +48,20 @@ def write_png(path, size, pixels):
     png += chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
     png += chunk(b"IDAT", zlib.compress(bytes(rows), 9))
     png += chunk(b"IEND", b"")
+    return png
+
+
+def write_ico(path, pngs):
+    """Writes a Windows icon whose entries are the PNGs as they are (sizes as {size: bytes})."""
+    header = struct.pack("<HHH", 0, 1, len(pngs))
+    offset = 6 + 16 * len(pngs)
+    entries, images = b"", b""
+    for size, png in sorted(pngs.items()):
+        # A dimension of 256 is written as 0.
+        entries += struct.pack("<BBBBHHII", size % 256, size % 256, 0, 0, 1, 32, len(png), offset + len(images))
+        images += png
     with open(path, "wb") as f:
-        f.write(png)
+        f.write(header + entries + images)
 
 
 # Shapes work in a unit square, y down; each is inside(x, y) -> bool.
@@ -198,8 +212,12 @@ def render(size):
 
 def main():
     os.makedirs(OUT, exist_ok=True)
+    pngs = {}
     for size in SIZES:
-        write_png(os.path.join(OUT, f"tidepark_{size}.png"), size, render(size))
+        pngs[size] = png_bytes(size, render(size))
+        with open(os.path.join(OUT, f"tidepark_{size}.png"), "wb") as f:
+            f.write(pngs[size])
+    write_ico(ICO, pngs)
 
 
 if __name__ == "__main__":

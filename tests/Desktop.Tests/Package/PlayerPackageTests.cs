@@ -100,6 +100,15 @@ public sealed class PlayerPackageTests : TempFolderTest
         using (var s = archive.GetEntry(top + "Tidepark.Game.dll")!.Open()) s.CopyTo(gameDll);
         gameDll.Position = 0;
         Assert.True(IsReadyToRun(gameDll, WINDOWS_X64), "Tidepark.Game.dll in the Windows package is not compiled ahead of time for Windows x64");
+
+        // A windowed program (no console beside the game's window) that shows the game's icon before it runs.
+        using var program = new MemoryStream();
+        using (var s = archive.GetEntry(top + "Tidepark.exe")!.Open()) s.CopyTo(program);
+        program.Position = 0;
+        using (var reader = new PEReader(program, PEStreamOptions.LeaveOpen))
+            Assert.Equal(Subsystem.WindowsGui, reader.PEHeaders.PEHeader!.Subsystem);
+        var drawn = File.ReadAllBytes(Path.Combine(game, "content", "Icon", "tidepark_256.png"));
+        Assert.True(program.ToArray().AsSpan().IndexOf(drawn) >= 0, "Tidepark.exe does not carry the game's icon");
     }
 
     // A ReadyToRun image carries native code beside its IL, announced by the managed native header; its COFF
