@@ -7,7 +7,7 @@ using Tidepark.Desktop.Tests.Levels;
 using Tidepark.Desktop.Tests.UI;
 using Xunit;
 
-namespace Tidepark.Desktop.Tests.Package;
+namespace Tidepark.Desktop.Tests;
 
 /// <summary>
 /// The packages a player downloads, built by tools/package.sh: the Linux one unpacked into an empty folder
