@@ -69,6 +69,12 @@ public static class Program
             EngineLog.Error(e.Message);
             return NO_WINDOW;
         }
+        catch (ContentException e)
+        {
+            // The window's own content (its icon) is faulty.
+            EngineLog.Error(e.Message);
+            return CONTENT_ERROR;
+        }
         using var host = created;
         try
         {

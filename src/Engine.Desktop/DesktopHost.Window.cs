@@ -36,6 +36,15 @@ public sealed partial class DesktopHost
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
         }
+        try
+        {
+            SetIcon();
+        }
+        catch (ContentException)
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 }

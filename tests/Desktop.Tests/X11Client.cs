@@ -93,6 +93,35 @@ internal sealed class X11Client : IDisposable
         XFlush(m_display);
     }
 
+    /// <summary>The window's icon as a window manager reads it (_NET_WM_ICON): every size it holds, each with its ARGB pixels row by row from the top.</summary>
+    public List<(int Width, int Height, uint[] Argb)> Icons(ulong window)
+    {
+        var icons = new List<(int, int, uint[])>();
+        var atom = XInternAtom(m_display, "_NET_WM_ICON", false);
+        // Format-32 properties come back as one C long per item.
+        if (XGetWindowProperty(m_display, window, atom, 0, 1 << 22, false, 0, out _, out int format, out ulong items, out _, out var data) != 0 || data == IntPtr.Zero) return icons;
+        try
+        {
+            if (format != 32) return icons;
+            var values = new long[items];
+            Marshal.Copy(data, values, 0, (int)items);
+            for (long at = 0; at + 2 <= values.Length;)
+            {
+                int width = (int)values[at], height = (int)values[at + 1];
+                at += 2;
+                var argb = new uint[width * height];
+                for (int i = 0; i < argb.Length; i++) argb[i] = (uint)values[at + i];
+                at += argb.Length;
+                icons.Add((width, height, argb));
+            }
+            return icons;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
     public void Dispose() => XCloseDisplay(m_display);
 
     const int CLIENT_MESSAGE = 33;
@@ -120,6 +149,8 @@ internal sealed class X11Client : IDisposable
     [DllImport(X11)] static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
     [DllImport(X11)] static extern int XFree(IntPtr data);
     [DllImport(X11)] static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(X11)] static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, bool delete, ulong type,
+        out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [DllImport(X11)] static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int count);
     [DllImport(X11)] static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, ref ClientMessage message);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
