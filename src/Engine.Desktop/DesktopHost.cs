@@ -39,7 +39,7 @@ public sealed partial class DesktopHost : IDisposable
             ScreenHeight = Raylib.GetScreenHeight(),
         });
         World.SetInputSource(m_input);
-        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
+        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows);
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
         ListenForSignals();
@@ -126,20 +126,24 @@ public sealed partial class DesktopHost : IDisposable
             frames++;
             if (frames == limit && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
             Raylib.EndDrawing();
+            // Start-up benchmarks time the first frame from outside the process: wall-clock time, not a stopwatch.
+            if (frames == 1 && Options.Benchmark) Console.WriteLine($"first frame presented at {DateTime.UtcNow.Ticks} ticks");
 
             if (World.Application.QuitRequested) break;
         }
 
+        // Read before the quit notice: its save is no frame's work.
         long end = Stopwatch.GetTimestamp();
-        World.NotifyQuit();
         var stats = frames > measureFrom
             ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart, work / (double)frequency,
                 (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds)
             : new DesktopRunStats(frames, 0, 0, 0, 0, 0);
+        long resident = ResidentMemory.Bytes();
+        World.NotifyQuit();
         if (Options.Benchmark)
             Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
-                $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
+                $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;
     }
 

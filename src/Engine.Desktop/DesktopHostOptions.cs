@@ -42,9 +42,12 @@ public sealed record DesktopHostOptions
     /// <summary>True to ask for 4x multisampling.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>False to draw no shadows even where the scene's light casts them (benchmarks compare both).</summary>
+    public bool Shadows { get; init; } = true;
+
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --memory-warning MEGABYTES";
+        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --no-shadows  --memory-warning MEGABYTES";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -66,6 +69,7 @@ public sealed record DesktopHostOptions
                 "--memory-warning" => options with { MemoryWarningMegabytes = ParsePositive(arg, Value()) },
                 "--benchmark" => options with { Benchmark = true },
                 "--no-antialiasing" => options with { Antialiasing = false },
+                "--no-shadows" => options with { Shadows = false },
                 _ => throw new ArgumentException($"Unknown option '{arg}' ({USAGE})."),
             };
         }

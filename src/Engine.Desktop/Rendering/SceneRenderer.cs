@@ -16,11 +16,13 @@ namespace Tidepark.Engine.Desktop.Rendering;
 internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 {
     readonly MeshCache m_meshes = new();
+    readonly bool m_shadows;
     int m_frame;
 
     /// <summary>Loads shaders and targets; the shadow map's size follows the window's height at start.</summary>
-    public SceneRenderer(bool antialiasing, int windowHeight)
+    public SceneRenderer(bool antialiasing, int windowHeight, bool shadows = true)
     {
+        m_shadows = shadows;
         ChooseAntialiasing(antialiasing);
         LoadShadowMap(windowHeight);
         LoadShaders();
@@ -52,7 +54,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
             var light = DirectionalLight.Main;
 
             var sceneBounds = GatherBatches();
-            bool shadows = light is { Shadows: true } && LastInstanceCount > 0;
+            bool shadows = m_shadows && light is { Shadows: true } && LastInstanceCount > 0;
             var lightViewProjection = shadows ? RenderShadowMap(light!, camera, sceneBounds) : Matrix4x4.Identity;
 
             int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
