@@ -9,6 +9,8 @@ public sealed partial class DesktopHost
         using var display = DisplayProbe.Connect(out var problem);
         if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The interface's pictures and faces are prepared on other threads while the window opens.
+        if (Options.WindowSize is { } asked) UI.UIAssetPreload.Start(Options.ContentRoot, asked.Height);
         // Raylib would otherwise stop the loop inside the frame while the window is minimised, before the
         // game could hear of it; the host holds the game itself (see WaitWhileHidden).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;

@@ -29,7 +29,16 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
-        OpenWindow();
+        try
+        {
+            OpenWindow();
+        }
+        catch
+        {
+            UI.UIAssetPreload.Clear();
+            throw;
+        }
+        if (options.WindowSize == null) UI.UIAssetPreload.Start(options.ContentRoot, Raylib.GetScreenHeight());
         ButtonEvents.Listen();
         World = new World(new WorldOptions
         {
@@ -128,6 +137,8 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.EndDrawing();
             // Start-up benchmarks time the first frame from outside the process: wall-clock time, not a stopwatch.
             if (frames == 1 && Options.Benchmark) Console.WriteLine($"first frame presented at {DateTime.UtcNow.Ticks} ticks");
+            // What the first frame did not need is uploaded while the player looks at it.
+            if (frames == 1) UI.CanvasDrawer.UploadPreloaded();
 
             if (World.Application.QuitRequested) break;
         }
