@@ -28,5 +28,4 @@ public sealed class UIAssetPreloadTests : TempFolderTest
             Assert.All(files, file => Assert.True(CanvasDrawer.IsUploaded(Path.GetFullPath(file)), $"{file} is not on the GPU"));
         }
     }
-
 }
