@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidepark.Engine.Desktop.Audio;
@@ -21,6 +22,7 @@ public sealed partial class DesktopHost : IDisposable
     readonly List<PosixSignalRegistration> m_signals = new();
     int m_appliedFrameRate = int.MinValue;
     volatile object? m_signal;
+    ExceptionDispatchInfo? m_firstSceneError;
     bool m_paused;
     bool m_disposed;
 
@@ -29,25 +31,33 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        // The world starts at the size asked for (or the usual one when the window fits itself to the
+        // screen) and is told the window's real size once it is open, as after any resize.
+        var (width, height) = options.WindowSize ?? DesktopHostOptions.FitWindow(0, 0);
+        World = new World(new WorldOptions
+        {
+            DataFolder = options.DataFolder,
+            ContentRoot = options.ContentRoot,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        World.SetInputSource(m_input);
+        var firstScene = options.FirstScene is { } scene && World.SceneExists(scene) ? Task.Run(() => World.LoadSceneNow(scene)) : null;
         try
         {
             OpenWindow();
         }
         catch
         {
+            WaitQuietly(firstScene);
             UI.UIAssetPreload.Clear();
             throw;
         }
         if (options.WindowSize == null) UI.UIAssetPreload.Start(options.ContentRoot, Raylib.GetScreenHeight());
         ButtonEvents.Listen();
-        World = new World(new WorldOptions
-        {
-            DataFolder = options.DataFolder,
-            ContentRoot = options.ContentRoot,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-        });
-        World.SetInputSource(m_input);
+        if (firstScene != null && !WaitQuietly(firstScene)) m_firstSceneError = ExceptionDispatchInfo.Capture(firstScene.Exception!.InnerException!);
+        if (Raylib.GetScreenWidth() is > 0 and var openWidth && Raylib.GetScreenHeight() is > 0 and var openHeight && (openWidth, openHeight) != (width, height))
+            World.Screen.Resize(openWidth, openHeight);
         m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows);
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
@@ -94,6 +104,7 @@ public sealed partial class DesktopHost : IDisposable
     public DesktopRunStats Run()
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
+        m_firstSceneError?.Throw();
         int limit = Options.FrameCount ?? int.MaxValue;
         int measureFrom = Options.FrameCount is { } n ? n / 2 : int.MaxValue;
         long frequency = Stopwatch.Frequency;
@@ -156,6 +167,21 @@ public sealed partial class DesktopHost : IDisposable
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
                 $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;
+    }
+
+    /// <summary>Waits for a task that may be null; false when it failed.</summary>
+    static bool WaitQuietly(Task? task)
+    {
+        if (task == null) return true;
+        try
+        {
+            task.Wait();
+            return true;
+        }
+        catch (AggregateException)
+        {
+            return false;
+        }
     }
 
     /// <summary>While the window is minimised nothing is drawn and the world does not run; window events are still read, slowly.</summary>

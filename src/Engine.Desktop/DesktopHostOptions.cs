@@ -21,6 +21,12 @@ public sealed record DesktopHostOptions
     /// <summary>The content folder (<c>--content</c>: a fixture folder for tests), or null for a world built in code.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// The scene to load while the window opens (on a worker thread: a scene load draws nothing), or null to
+    /// leave loading to the caller. A faulty scene's error is thrown by <see cref="DesktopHost.Run"/>.
+    /// </summary>
+    public string? FirstScene { get; init; }
+
     /// <summary>The window's client size in pixels, or null to fit the screen.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
