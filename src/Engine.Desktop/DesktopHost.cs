@@ -58,7 +58,7 @@ public sealed partial class DesktopHost : IDisposable
         if (firstScene != null && !WaitQuietly(firstScene)) m_firstSceneError = ExceptionDispatchInfo.Capture(firstScene.Exception!.InnerException!);
         if (Raylib.GetScreenWidth() is > 0 and var openWidth && Raylib.GetScreenHeight() is > 0 and var openHeight && (openWidth, openHeight) != (width, height))
             World.Screen.Resize(openWidth, openHeight);
-        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows);
+        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows, m_softwareGl);
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
         ListenForSignals();
@@ -163,7 +163,7 @@ public sealed partial class DesktopHost : IDisposable
         long resident = ResidentMemory.Bytes();
         World.NotifyQuit();
         if (Options.Benchmark)
-            Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
+            Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {m_renderer.Antialiasing}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
                 $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;

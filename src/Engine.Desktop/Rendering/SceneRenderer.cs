@@ -11,7 +11,8 @@ namespace Tidepark.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a frame: the main camera's meshes lit by the scene's directional light with soft shadows,
 /// then lines and particles, then the canvas. Bands outside the camera's viewport stay black.
-/// Without a multisampled window the 3D view is drawn at twice the size and filtered down.
+/// Without a multisampled window the 3D view is drawn offscreen: at twice the size and filtered down, or on a
+/// software GL at its size and edge-filtered.
 /// </summary>
 internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -20,10 +21,10 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     int m_frame;
 
     /// <summary>Loads shaders and targets; the shadow map's size follows the window's height at start.</summary>
-    public SceneRenderer(bool antialiasing, int windowHeight, bool shadows = true)
+    public SceneRenderer(bool antialiasing, int windowHeight, bool shadows = true, bool softwareGl = false)
     {
         m_shadows = shadows;
-        ChooseAntialiasing(antialiasing);
+        ChooseAntialiasing(antialiasing, softwareGl);
         LoadShadowMap(windowHeight);
         LoadShaders();
         LoadEffects();
