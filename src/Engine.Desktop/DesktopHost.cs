@@ -14,6 +14,8 @@ namespace Tidepark.Engine.Desktop;
 public sealed partial class DesktopHost : IDisposable
 {
     const int DEFAULT_FRAME_RATE = 60;
+    // By then start-up's temporary native buffers (and the GL's first shader compilations) are freed.
+    const int TRIM_AFTER_FRAMES = 30;
 
     readonly DesktopInput m_input = new();
     readonly DesktopAudio m_audio = new();
@@ -150,6 +152,7 @@ public sealed partial class DesktopHost : IDisposable
             if (frames == 1 && Options.Benchmark) Console.WriteLine($"first frame presented at {DateTime.UtcNow.Ticks} ticks");
             // What the first frame did not need is uploaded while the player looks at it.
             if (frames == 1) UI.CanvasDrawer.UploadPreloaded();
+            if (frames == TRIM_AFTER_FRAMES) NativeHeap.Trim();
 
             if (World.Application.QuitRequested) break;
         }

@@ -19,6 +19,8 @@ internal static class UIAssetPreload
     static readonly Dictionary<string, Task<Image>> s_images = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Task<BakedFont>> s_fonts = new(StringComparer.Ordinal);
 
+    static UIAssetPreload() => StaticState.Register(Clear);
+
     /// <summary>The size faces are baked at (0 until the window's height is known).</summary>
     public static int FontSize { get; private set; }
 
