@@ -96,6 +96,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>The options the host runs with.</summary>
     public DesktopHostOptions Options { get; }
 
+    /// <summary>How the renderer smooths the 3D view's edges on this display.</summary>
+    internal AntialiasingMode Antialiasing => m_renderer.Antialiasing;
+
     /// <summary>The world this host runs.</summary>
     public World World { get; }
 

@@ -16,15 +16,16 @@ internal sealed partial class SceneRenderer
     public AntialiasingMode Antialiasing { get; private set; }
 
     /// <summary>
-    /// Chooses how edges are smoothed: the window's own multisampling when it has it; on a software GL,
-    /// where multisampling costs a third of the frame, one edge-filtering pass; else the 3D view drawn
-    /// at twice the size and filtered down (a GPU whose window offers no multisampling).
+    /// Chooses how edges are smoothed: on a software GL, where multisampling costs a third of the frame,
+    /// one edge-filtering pass (even when the window turned out multisampled, the 3D view is drawn
+    /// single-sampled); on a GPU the window's own multisampling, or where the window has none the 3D
+    /// view drawn at twice the size and filtered down.
     /// </summary>
     void ChooseAntialiasing(bool wanted, bool softwareGl)
     {
         Antialiasing = !wanted ? AntialiasingMode.None
-            : GlNative.WindowSamples() is >= 2 ? AntialiasingMode.Multisampled
             : softwareGl ? AntialiasingMode.EdgeFiltered
+            : GlNative.WindowSamples() is >= 2 ? AntialiasingMode.Multisampled
             : AntialiasingMode.Supersampled;
         if (Antialiasing != AntialiasingMode.EdgeFiltered) return;
         m_edgeFilter = Compile(ShaderSources.DEFAULT_VERTEX, ShaderSources.EDGE_FILTER_FRAGMENT);
