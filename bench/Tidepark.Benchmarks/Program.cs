@@ -7,7 +7,8 @@ namespace Tidepark.Benchmarks;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- --filter '*'</c>;
 /// <c>-- render [--bare] [--no-shadows] [host options]</c> runs the windowed rendering benchmark instead
 /// (<c>--bare</c>: the same meshes drawn by a bare raylib loop), <c>-- coldload [runs]</c>
-/// the first scene load of fresh processes.
+/// the first scene load of fresh processes, <c>-- side-by-side startup|frames [options]</c> the game against
+/// the bare raylib programs in fresh processes (<see cref="Desktop.SideBySide"/>).
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "render") RenderBenchmark.Run(args[1..]);
         else if (args.Length > 0 && args[0] == "coldload") Data.ColdLoadBenchmark.Run(args[1..]);
+        else if (args.Length > 0 && args[0] == "side-by-side") Desktop.SideBySide.Run(args[1..]);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -61,7 +61,7 @@ public static class Program
         DesktopHost created;
         try
         {
-            created = new DesktopHost(options with { ContentRoot = contentRoot });
+            created = new DesktopHost(options with { ContentRoot = contentRoot, FirstScene = FIRST_SCENE });
         }
         catch (InvalidOperationException e)
         {
@@ -83,7 +83,6 @@ public static class Program
                 EngineLog.Error($"no first scene: the content folder {contentRoot} has no Scenes/{FIRST_SCENE}.tpd");
                 return CONTENT_ERROR;
             }
-            host.World.LoadSceneNow(FIRST_SCENE);
             host.Run();
         }
         catch (ContentException e)

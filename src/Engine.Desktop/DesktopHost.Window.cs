@@ -1,22 +1,29 @@
 using Raylib_cs;
+using Tidepark.Engine.Desktop.Rendering;
 
 namespace Tidepark.Engine.Desktop;
 
 public sealed partial class DesktopHost
 {
+    bool m_softwareGl;
+
+    /// <summary>Opens the window; on a software GL without asking for multisampling (see <see cref="SoftwareGl"/>).</summary>
     void OpenWindow()
     {
         using var display = DisplayProbe.Connect(out var problem);
         if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The interface's pictures and faces are prepared on other threads while the window opens.
+        if (Options.WindowSize is { } asked) UI.UIAssetPreload.Start(Options.ContentRoot, asked.Height);
         // Raylib would otherwise stop the loop inside the frame while the window is minimised, before the
         // game could hear of it; the host holds the game itself (see WaitWhileHidden).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;
-        if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        m_softwareGl = SoftwareGl.Expected(display);
+        if (Options.Antialiasing && !m_softwareGl) flags |= ConfigFlags.Msaa4xHint;
         var size = Options.WindowSize ?? (360, 640);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Width, size.Height, DesktopHostOptions.TITLE);
-        if (!Raylib.IsWindowReady() && Options.Antialiasing)
+        if (!Raylib.IsWindowReady() && flags.HasFlag(ConfigFlags.Msaa4xHint))
         {
             // No multisampled visual on this display: run without rather than not at all.
             Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
@@ -24,6 +31,8 @@ public sealed partial class DesktopHost
         }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window: is there a display (DISPLAY or WAYLAND_DISPLAY) with OpenGL 3.3?");
+
+        m_softwareGl |= SoftwareGl.IsSoftwareRenderer(GlNative.Renderer());
 
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

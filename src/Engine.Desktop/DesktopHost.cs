@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidepark.Engine.Desktop.Audio;
@@ -13,12 +14,15 @@ namespace Tidepark.Engine.Desktop;
 public sealed partial class DesktopHost : IDisposable
 {
     const int DEFAULT_FRAME_RATE = 60;
+    // By then start-up's temporary native buffers (and the GL's first shader compilations) are freed.
+    const int TRIM_AFTER_FRAMES = 30;
 
     readonly DesktopInput m_input = new();
     readonly DesktopAudio m_audio = new();
     readonly SceneRenderer m_renderer;
     readonly MemoryWatch m_memoryWatch;
     int m_appliedFrameRate = int.MinValue;
+    ExceptionDispatchInfo? m_firstSceneError;
     bool m_paused;
     bool m_disposed;
 
@@ -27,19 +31,36 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
-        OpenWindow();
-        ButtonEvents.Listen();
+        // The world starts at the size asked for (or the usual one when the window fits itself to the
+        // screen) and is told the window's real size once it is open, as after any resize.
+        var (width, height) = options.WindowSize ?? DesktopHostOptions.FitWindow(0, 0);
         World = new World(new WorldOptions
         {
             DataFolder = options.DataFolder,
             ContentRoot = options.ContentRoot,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         // A replay stands in for the mouse and keyboard, frame by frame, so its run repeats a scripted headless one.
         if (options.ReplayPath != null) World.SetInputSource(PointerReplay.Load(options.ReplayPath, options.ReplayFrameTime));
         else World.SetInputSource(m_input);
-        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
+        var firstScene = options.FirstScene is { } scene && World.SceneExists(scene) ? Task.Run(() => World.LoadSceneNow(scene)) : null;
+        try
+        {
+            OpenWindow();
+        }
+        catch
+        {
+            WaitQuietly(firstScene);
+            UI.UIAssetPreload.Clear();
+            throw;
+        }
+        if (options.WindowSize == null) UI.UIAssetPreload.Start(options.ContentRoot, Raylib.GetScreenHeight());
+        ButtonEvents.Listen();
+        if (firstScene != null && !WaitQuietly(firstScene)) m_firstSceneError = ExceptionDispatchInfo.Capture(firstScene.Exception!.InnerException!);
+        if (Raylib.GetScreenWidth() is > 0 and var openWidth && Raylib.GetScreenHeight() is > 0 and var openHeight && (openWidth, openHeight) != (width, height))
+            World.Screen.Resize(openWidth, openHeight);
+        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows, m_softwareGl);
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
         ListenForSignals();
@@ -54,6 +75,9 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>The options the host runs with.</summary>
     public DesktopHostOptions Options { get; }
 
+    /// <summary>How the renderer smooths the 3D view's edges on this display.</summary>
+    internal AntialiasingMode Antialiasing => m_renderer.Antialiasing;
+
     /// <summary>The world this host runs.</summary>
     public World World { get; }
 
@@ -64,6 +88,7 @@ public sealed partial class DesktopHost : IDisposable
     public DesktopRunStats Run()
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
+        m_firstSceneError?.Throw();
         int limit = Options.FrameCount ?? int.MaxValue;
         int measureFrom = Options.FrameCount is { } n ? n / 2 : int.MaxValue;
         long frequency = Stopwatch.Frequency;
@@ -106,22 +131,44 @@ public sealed partial class DesktopHost : IDisposable
             frames++;
             if (frames == limit && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
             Raylib.EndDrawing();
+            // Start-up benchmarks time the first frame from outside the process: wall-clock time, not a stopwatch.
+            if (frames == 1 && Options.Benchmark) Console.WriteLine($"first frame presented at {DateTime.UtcNow.Ticks} ticks");
+            // What the first frame did not need is uploaded while the player looks at it.
+            if (frames == 1) UI.CanvasDrawer.UploadPreloaded();
+            if (frames == TRIM_AFTER_FRAMES) NativeHeap.Trim();
 
             if (World.Application.QuitRequested) break;
         }
 
+        // Read before the quit notice: its save is no frame's work.
         long end = Stopwatch.GetTimestamp();
         EndedBySignal = TerminationSignals.Received;
-        World.NotifyQuit();
         var stats = frames > measureFrom
             ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart, work / (double)frequency,
                 (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds)
             : new DesktopRunStats(frames, 0, 0, 0, 0, 0);
+        long resident = ResidentMemory.Bytes();
+        World.NotifyQuit();
         if (Options.Benchmark)
-            Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
+            Console.WriteLine($"frames {stats.Frames}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, anti-aliasing {m_renderer.Antialiasing}, meshes {m_renderer.LastInstanceCount}, draw calls {m_renderer.LastDrawCalls}, " +
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
-                $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame");
+                $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;
+    }
+
+    /// <summary>Waits for a task that may be null; false when it failed.</summary>
+    static bool WaitQuietly(Task? task)
+    {
+        if (task == null) return true;
+        try
+        {
+            task.Wait();
+            return true;
+        }
+        catch (AggregateException)
+        {
+            return false;
+        }
     }
 
     /// <summary>While the window is minimised nothing is drawn and the world does not run; window events are still read, slowly.</summary>

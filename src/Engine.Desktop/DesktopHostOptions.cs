@@ -21,6 +21,12 @@ public sealed record DesktopHostOptions
     /// <summary>The content folder (<c>--content</c>: a fixture folder for tests), or null for a world built in code.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// The scene to load while the window opens (on a worker thread: a scene load draws nothing), or null to
+    /// leave loading to the caller. A faulty scene's error is thrown by <see cref="DesktopHost.Run"/>.
+    /// </summary>
+    public string? FirstScene { get; init; }
+
     /// <summary>The window's client size in pixels, or null to fit the screen.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -48,9 +54,12 @@ public sealed record DesktopHostOptions
     /// <summary>True to ask for 4x multisampling.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>False to draw no shadows even where the scene's light casts them (benchmarks compare both).</summary>
+    public bool Shadows { get; init; } = true;
+
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --memory-warning MEGABYTES  --replay SCRIPT.json";
+        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --no-shadows  --memory-warning MEGABYTES  --replay SCRIPT.json";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -73,6 +82,7 @@ public sealed record DesktopHostOptions
                 "--replay" => options with { ReplayPath = Path.GetFullPath(Value()) },
                 "--benchmark" => options with { Benchmark = true },
                 "--no-antialiasing" => options with { Antialiasing = false },
+                "--no-shadows" => options with { Shadows = false },
                 _ => throw new ArgumentException($"Unknown option '{arg}' ({USAGE})."),
             };
         }

@@ -22,6 +22,23 @@ internal sealed unsafe class DisplayProbe : IDisposable
         m_close = close;
     }
 
+    /// <summary>
+    /// False when the X server offers no direct rendering (neither DRI3 nor DRI2, as on Xvfb and VNC servers):
+    /// OpenGL there is drawn by a software rasteriser.
+    /// </summary>
+    public bool DirectRendering
+    {
+        get
+        {
+            if (!NativeLibrary.TryGetExport(m_library, "XQueryExtension", out var query)) return true;
+            var ask = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query;
+            int opcode, eventBase, errorBase;
+            fixed (byte* dri3 = "DRI3\0"u8)
+            fixed (byte* dri2 = "DRI2\0"u8)
+                return ask(m_display, dri3, &opcode, &eventBase, &errorBase) != 0 || ask(m_display, dri2, &opcode, &eventBase, &errorBase) != 0;
+        }
+    }
+
     /// <summary>Connects to the display; <paramref name="problem"/> says why no window can open here, or is null (also when this cannot be told).</summary>
     public static DisplayProbe? Connect(out string? problem)
     {

@@ -20,7 +20,7 @@ internal sealed class MemoryWatch
     {
         if (--m_framesToCheck > 0) return;
         m_framesToCheck = FRAMES_BETWEEN_CHECKS;
-        long resident = Environment.WorkingSet;
+        long resident = ResidentMemory.Bytes();
         if (!m_warned && resident > m_thresholdBytes)
         {
             m_warned = true;

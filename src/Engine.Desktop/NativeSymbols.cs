@@ -38,7 +38,10 @@ internal static class NativeSymbols
             if (DlAddr(exportedAddress, out var info) == 0 || info.FileName == IntPtr.Zero) return null;
             var path = Marshal.PtrToStringUTF8(info.FileName);
             if (path == null || !File.Exists(path)) return null;
-            var values = ReadSymbols(File.ReadAllBytes(path), [exported, .. names]);
+            ulong[]? values;
+            // Unbuffered: the reader asks for the few parts it needs, not the whole library.
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+                values = ReadSymbols(file, [exported, .. names]);
             // The exported function must sit where the table says, or the offsets mean nothing here.
             if (values == null || info.FileBase + (nint)values[0] != exportedAddress) return null;
             var found = new IntPtr[names.Length];
@@ -51,37 +54,46 @@ internal static class NativeSymbols
         }
     }
 
-    /// <summary>The symbol-table values of <paramref name="names"/> in a 64-bit little-endian ELF image; null if any is absent.</summary>
-    internal static ulong[]? ReadSymbols(ReadOnlySpan<byte> elf, string[] names)
+    /// <summary>
+    /// The symbol-table values of <paramref name="names"/> in a 64-bit little-endian ELF image; null if any is
+    /// absent. Only the file header, the section headers, the symbol table and its strings are read.
+    /// </summary>
+    internal static ulong[]? ReadSymbols(Stream elf, string[] names)
     {
-        if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
+        var header = Read(elf, 0, 64);
+        if (header == null || header[0] != 0x7F || header[1] != (byte)'E' || header[2] != (byte)'L' || header[3] != (byte)'F' || header[4] != 2 || header[5] != 1)
             return null;
-        ulong sectionTable = BinaryPrimitives.ReadUInt64LittleEndian(elf[0x28..]);
-        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
-        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
+        ulong sectionTable = BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3A));
+        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        if (sectionSize < 64) return null;
+        var sections = Read(elf, sectionTable, (ulong)sectionSize * (ulong)sectionCount);
+        if (sections == null) return null;
         var wanted = Array.ConvertAll(names, Encoding.ASCII.GetBytes);
         var values = new ulong[names.Length];
         var seen = new bool[names.Length];
         int left = names.Length;
-        for (int s = 0; s < sectionCount; s++)
+        for (int s = 0; s < sectionCount && left > 0; s++)
         {
-            var section = Slice(elf, sectionTable + (ulong)(s * sectionSize), 64);
-            if (section.IsEmpty || BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SHT_SYMTAB) continue;
-            var symbols = Slice(elf, BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]));
-            var link = Slice(elf, sectionTable + BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]) * (ulong)sectionSize, 64);
-            if (link.IsEmpty) return null;
-            var strings = Slice(elf, BinaryPrimitives.ReadUInt64LittleEndian(link[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(link[0x20..]));
+            var section = sections.AsSpan(s * sectionSize, 64);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SHT_SYMTAB) continue;
+            uint linkIndex = BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
+            if (linkIndex >= sectionCount) return null;
+            var link = sections.AsSpan((int)linkIndex * sectionSize, 64);
+            var symbols = Read(elf, BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]));
+            var strings = Read(elf, BinaryPrimitives.ReadUInt64LittleEndian(link[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(link[0x20..]));
+            if (symbols == null || strings == null) return null;
             for (int at = 0; at + 24 <= symbols.Length && left > 0; at += 24)
             {
-                uint nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbols[at..]);
+                uint nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbols.AsSpan(at));
                 if (nameAt >= strings.Length) continue;
-                var rest = strings[(int)nameAt..];
+                var rest = strings.AsSpan((int)nameAt);
                 int end = rest.IndexOf((byte)0);
                 var name = end < 0 ? rest : rest[..end];
                 for (int n = 0; n < names.Length; n++)
                 {
                     if (seen[n] || !name.SequenceEqual(wanted[n])) continue;
-                    values[n] = BinaryPrimitives.ReadUInt64LittleEndian(symbols[(at + 8)..]);
+                    values[n] = BinaryPrimitives.ReadUInt64LittleEndian(symbols.AsSpan(at + 8));
                     seen[n] = true;
                     left--;
                 }
@@ -90,6 +102,13 @@ internal static class NativeSymbols
         return left == 0 ? values : null;
     }
 
-    static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> data, ulong offset, ulong length) =>
-        offset + length <= (ulong)data.Length ? data.Slice((int)offset, (int)length) : default;
+    /// <summary><paramref name="length"/> bytes at <paramref name="offset"/>, or null when the file does not hold them.</summary>
+    static byte[]? Read(Stream stream, ulong offset, ulong length)
+    {
+        if (offset > (ulong)stream.Length || length > (ulong)stream.Length - offset) return null;
+        var bytes = new byte[(int)length];
+        stream.Position = (long)offset;
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 }

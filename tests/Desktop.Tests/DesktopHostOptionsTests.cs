@@ -15,12 +15,14 @@ public class DesktopHostOptionsTests
         Assert.Null(options.WindowSize);
         Assert.Null(options.FrameCount);
         Assert.False(options.Benchmark);
+        Assert.True(options.Antialiasing);
+        Assert.True(options.Shadows);
     }
 
     [Fact]
     public void Parse_EveryOption_IsRead()
     {
-        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark", "--memory-warning", "250"]);
+        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark", "--memory-warning", "250", "--no-antialiasing", "--no-shadows"]);
         Assert.Equal("/tmp/x", options.DataFolder);
         Assert.Equal("/tmp/c", options.ContentRoot);
         Assert.Equal((540, 960), options.WindowSize);
@@ -29,6 +31,8 @@ public class DesktopHostOptionsTests
         Assert.Equal(0.02f, options.FixedFrameTime);
         Assert.True(options.Benchmark);
         Assert.Equal(250, options.MemoryWarningMegabytes);
+        Assert.False(options.Antialiasing);
+        Assert.False(options.Shadows);
     }
 
     [Theory]

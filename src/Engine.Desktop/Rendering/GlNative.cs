@@ -29,6 +29,15 @@ internal static unsafe class GlNative
         return samples >= 0 ? samples : null;
     }
 
+    /// <summary>The GL_RENDERER string of the current context, or null when the driver cannot be asked.</summary>
+    public static string? Renderer()
+    {
+        const int GL_RENDERER = 0x1F01;
+        if (!TryGet("glGetString", out var getString)) return null;
+        var text = ((delegate* unmanaged<int, nint>)getString)(GL_RENDERER);
+        return text == 0 ? null : Marshal.PtrToStringUTF8(text);
+    }
+
     /// <summary>
     /// Makes the bound 2D depth texture answer shadow lookups: filtered, comparing against a
     /// reference depth (one lookup gives a bilinear blend of four comparisons). False when it cannot.

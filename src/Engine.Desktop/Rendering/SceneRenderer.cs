@@ -11,17 +11,20 @@ namespace Tidepark.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a frame: the main camera's meshes lit by the scene's directional light with soft shadows,
 /// then lines and particles, then the canvas. Bands outside the camera's viewport stay black.
-/// Without a multisampled window the 3D view is drawn at twice the size and filtered down.
+/// Without a multisampled window the 3D view is drawn offscreen: at twice the size and filtered down, or on a
+/// software GL at its size and edge-filtered.
 /// </summary>
 internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 {
     readonly MeshCache m_meshes = new();
+    readonly bool m_shadows;
     int m_frame;
 
     /// <summary>Loads shaders and targets; the shadow map's size follows the window's height at start.</summary>
-    public SceneRenderer(bool antialiasing, int windowHeight)
+    public SceneRenderer(bool antialiasing, int windowHeight, bool shadows = true, bool softwareGl = false)
     {
-        ChooseAntialiasing(antialiasing);
+        m_shadows = shadows;
+        ChooseAntialiasing(antialiasing, softwareGl);
         LoadShadowMap(windowHeight);
         LoadShaders();
         LoadEffects();
@@ -52,7 +55,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
             var light = DirectionalLight.Main;
 
             var sceneBounds = GatherBatches();
-            bool shadows = light is { Shadows: true } && LastInstanceCount > 0;
+            bool shadows = m_shadows && light is { Shadows: true } && LastInstanceCount > 0;
             var lightViewProjection = shadows ? RenderShadowMap(light!, camera, sceneBounds) : Matrix4x4.Identity;
 
             int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);

@@ -4,7 +4,7 @@ using Tidepark.Engine.UI;
 
 namespace Tidepark.Engine.Desktop.UI;
 
-internal static partial class CanvasDrawer
+internal static unsafe partial class CanvasDrawer
 {
     // Slant of synthesised italics: horizontal shift per unit of height above the baseline.
     const float ITALIC_SLANT = 0.2f;
@@ -37,8 +37,8 @@ internal static partial class CanvasDrawer
             var atlas = AtlasOf(face);
             if (!atlas.TryGetGlyph(glyph.Codepoint, out var source, out int offsetX, out int offsetY)) continue;
 
-            // Canvas units per atlas pixel: raylib bakes the face's ascender-to-descender height into BASE_SIZE pixels.
-            float k = size * (face.Ascender - face.Descender) / face.UnitsPerEm / FontAtlas.BASE_SIZE;
+            // Canvas units per atlas pixel: raylib bakes the face's ascender-to-descender height into the bake size.
+            float k = size * (face.Ascender - face.Descender) / face.UnitsPerEm / atlas.BakeSize;
             float pad = atlas.Padding;
             float left = glyph.X + (offsetX - pad) * k;
             float top = glyph.Baseline + (atlas.BaselineFromTop - offsetY + pad) * k;
@@ -51,20 +51,20 @@ internal static partial class CanvasDrawer
             float u0 = (source.X - pad) / atlas.TextureWidth, u1 = (source.X + source.Width + pad) / atlas.TextureWidth;
             float v0 = (source.Y - pad) / atlas.TextureHeight, v1 = (source.Y + source.Height + pad) / atlas.TextureHeight;
 
-            BeginQuad(atlas.TextureId);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Corner(matrix, left + slantTop, top, u0, v0);
-            Corner(matrix, left + slantBottom, bottom, u0, v1);
-            Corner(matrix, left + width + slantBottom, bottom, u1, v1);
-            Corner(matrix, left + width + slantTop, top, u1, v0);
-            Rlgl.End();
+            // Two triangles, split along the top-left to bottom-right diagonal as raylib splits a quad.
+            uint texture = atlas.TextureId;
+            Corner(matrix, texture, left + slantTop, top, u0, v0, color);
+            Corner(matrix, texture, left + slantBottom, bottom, u0, v1, color);
+            Corner(matrix, texture, left + width + slantBottom, bottom, u1, v1, color);
+            Corner(matrix, texture, left + slantTop, top, u0, v0, color);
+            Corner(matrix, texture, left + width + slantBottom, bottom, u1, v1, color);
+            Corner(matrix, texture, left + width + slantTop, top, u1, v0, color);
         }
     }
 
-    static void Corner(in Matrix4x4 matrix, float x, float y, float u, float v)
+    static void Corner(in Matrix4x4 matrix, uint texture, float x, float y, float u, float v, Raylib_cs.Color color)
     {
         var p = Vector3.Transform(new Vector3(x, y, 0), matrix);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, s_screenHeight - p.Y);
+        AddVertex(texture, p.X, s_screenHeight - p.Y, u, v, color);
     }
 }

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidepark.Engine.UI;
+using Image = Raylib_cs.Image;
 
 namespace Tidepark.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws every screen-space canvas of the world over the 3D view, in sort order: images (and any
 /// graphic that builds geometry) as textured triangles, text glyph by glyph from baked font atlases, each through its element's world matrix
-/// (canvas units to screen pixels), with y flipped for raylib's top-left origin. Textures and atlases
-/// are cached by file; a steady frame allocates nothing.
+/// (canvas units to screen pixels), with y flipped for raylib's top-left origin. The triangles are gathered in
+/// draw order and drawn in one call per run of one texture. Textures and atlases are cached by file; a
+/// steady frame allocates nothing.
 /// </summary>
-internal static partial class CanvasDrawer
+internal static unsafe partial class CanvasDrawer
 {
     static readonly List<UIVertex> s_triangles = new();
     static readonly Dictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
@@ -28,6 +30,7 @@ internal static partial class CanvasDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        BeginBatch();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -41,8 +44,7 @@ internal static partial class CanvasDrawer
                 else DrawGeometry(graphic);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        FlushBatch();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -53,6 +55,8 @@ internal static partial class CanvasDrawer
         foreach (var atlas in s_atlases.Values) atlas.Dispose();
         s_textures.Clear();
         s_atlases.Clear();
+        UIAssetPreload.Clear();
+        UnloadBuffer();
     }
 
     static void DrawGeometry(Graphic graphic)
@@ -76,14 +80,9 @@ internal static partial class CanvasDrawer
     {
         for (int i = 0; i + 2 < s_triangles.Count; i += 3)
         {
-            // Everything goes through quads (a triangle repeats its last corner): rlgl keeps a texture
-            // across calls only while the draw mode stays the same.
-            BeginQuad(texture);
-            Emit(matrix, s_triangles[i], tint, solid);
-            Emit(matrix, s_triangles[i + 1], tint, solid);
-            Emit(matrix, s_triangles[i + 2], tint, solid);
-            Emit(matrix, s_triangles[i + 2], tint, solid);
-            Rlgl.End();
+            Emit(matrix, texture, s_triangles[i], tint, solid);
+            Emit(matrix, texture, s_triangles[i + 1], tint, solid);
+            Emit(matrix, texture, s_triangles[i + 2], tint, solid);
         }
     }
 
@@ -93,32 +92,19 @@ internal static partial class CanvasDrawer
 
     static Matrix4x4 Offset(in Matrix4x4 matrix, Vector2 offset) => Matrix4x4.CreateTranslation(offset.X, offset.Y, 0) * matrix;
 
-    // Begin first, then the texture: a change of draw mode in Begin resets the batch's texture.
-    static void BeginQuad(uint texture)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture);
-    }
-
     // A solid copy (a shadow) keeps only the vertex's alpha.
-    static void Emit(in Matrix4x4 matrix, UIVertex vertex, Engine.Color tint, bool solid)
+    static void Emit(in Matrix4x4 matrix, uint texture, UIVertex vertex, Engine.Color tint, bool solid)
     {
         var c = ToBytes(solid ? tint with { A = tint.A * vertex.Color.A } : vertex.Color * tint);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var p = Vector3.Transform(new Vector3(vertex.Position, 0), matrix);
-        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
-        Rlgl.Vertex2f(p.X, s_screenHeight - p.Y);
+        AddVertex(texture, p.X, s_screenHeight - p.Y, vertex.Uv.X, 1f - vertex.Uv.Y, c);
     }
 
     static uint TextureOf(Sprite sprite)
     {
         if (!s_textures.TryGetValue(sprite.Path, out var texture))
         {
-            texture = Raylib.LoadTexture(sprite.Path);
-            if (texture.Id == 0) throw new InvalidDataException($"{sprite.Path}: raylib could not load the picture.");
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            texture = Upload(sprite.Path, UIAssetPreload.TakeImage(sprite.Path));
             s_textures[sprite.Path] = texture;
         }
         return texture.Id;
@@ -128,10 +114,38 @@ internal static partial class CanvasDrawer
     {
         if (!s_atlases.TryGetValue(face.Path, out var atlas))
         {
-            atlas = new FontAtlas(face);
+            atlas = new FontAtlas(UIAssetPreload.TakeFont(face, (int)s_screenHeight));
             s_atlases[face.Path] = atlas;
         }
         return atlas;
+    }
+
+    /// <summary>
+    /// Uploads every preloaded picture and face whose work is done, so no screen's first show waits for one;
+    /// the host calls it once the first frame is shown.
+    /// </summary>
+    public static void UploadPreloaded()
+    {
+        var images = new List<string>();
+        var fonts = new List<string>();
+        UIAssetPreload.Ready(images, fonts);
+        foreach (var path in images)
+            if (!s_textures.ContainsKey(path)) s_textures[path] = Upload(path, UIAssetPreload.TakeImage(path));
+        foreach (var path in fonts)
+            if (!s_atlases.ContainsKey(path) && UIAssetPreload.TakeFontFile(path) is { } baked) s_atlases[path] = new FontAtlas(baked);
+    }
+
+    /// <summary>True when the picture or face file at <paramref name="path"/> is on the GPU.</summary>
+    internal static bool IsUploaded(string path) => s_textures.ContainsKey(path) || s_atlases.ContainsKey(path);
+
+    /// <summary>The picture, mipmaps and all, on the GPU; the image is freed.</summary>
+    static Texture2D Upload(string path, Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) throw new InvalidDataException($"{path}: the picture could not be uploaded.");
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     static Raylib_cs.Color ToBytes(Engine.Color c) => new(

@@ -4,37 +4,46 @@ using Tidepark.Engine.UI;
 namespace Tidepark.Engine.Desktop.UI;
 
 /// <summary>
-/// One face's glyphs baked by raylib at a large size, with mipmaps and trilinear filtering so text stays
-/// crisp when drawn smaller. Glyph placement comes from the engine's layout; this only knows the pictures.
+/// One face's baked glyphs on the GPU, with mipmaps and trilinear filtering so text stays crisp when drawn
+/// smaller. Glyph placement comes from the engine's layout; this only knows the pictures.
 /// </summary>
-internal sealed unsafe class FontAtlas : IDisposable
+internal sealed class FontAtlas : IDisposable
 {
-    /// <summary>The pixel height the glyphs are baked at.</summary>
-    public const int BASE_SIZE = 96;
-
     readonly Dictionary<int, int> m_indexOfCodepoint = new();
-    Raylib_cs.Font m_font;
+    readonly Rectangle[] m_sources;
+    readonly int[] m_offsetsX, m_offsetsY;
+    Texture2D m_texture;
 
-    public FontAtlas(FontFace face)
+    /// <summary>Uploads a baked face and frees its image.</summary>
+    public FontAtlas(BakedFont baked)
     {
-        var codepoints = face.DrawableCodepoints.ToArray();
-        m_font = Raylib.LoadFontEx(face.Path, BASE_SIZE, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(m_font) || m_font.Texture.Id == 0) throw new InvalidDataException($"{face.Path}: raylib could not load the font.");
-        Raylib.GenTextureMipmaps(ref m_font.Texture);
-        Raylib.SetTextureFilter(m_font.Texture, TextureFilter.Trilinear);
-        for (int i = 0; i < m_font.GlyphCount; i++) m_indexOfCodepoint[m_font.Glyphs[i].Value] = i;
-        Face = face;
+        m_texture = Raylib.LoadTextureFromImage(baked.Atlas);
+        Raylib.UnloadImage(baked.Atlas);
+        if (m_texture.Id == 0) throw new InvalidDataException($"{baked.Face.Path}: the font's atlas could not be uploaded.");
+        Raylib.SetTextureFilter(m_texture, TextureFilter.Trilinear);
+        for (int i = 0; i < baked.Codepoints.Length; i++) m_indexOfCodepoint[baked.Codepoints[i]] = i;
+        m_sources = baked.Sources;
+        m_offsetsX = baked.OffsetsX;
+        m_offsetsY = baked.OffsetsY;
+        Face = baked.Face;
+        BakeSize = baked.Size;
+        Padding = baked.Padding;
+        var face = baked.Face;
         // Where raylib put the baseline inside each glyph's box, in atlas pixels (it rounds down).
-        BaselineFromTop = (int)(face.Ascender * (BASE_SIZE / (float)(face.Ascender - face.Descender)));
-        TextureWidth = m_font.Texture.Width;
-        TextureHeight = m_font.Texture.Height;
+        BaselineFromTop = (int)(face.Ascender * (BakeSize / (float)(face.Ascender - face.Descender)));
+        TextureWidth = m_texture.Width;
+        TextureHeight = m_texture.Height;
     }
 
     public FontFace Face { get; }
-    public uint TextureId => m_font.Texture.Id;
+
+    /// <summary>The pixel height the face's ascender-to-descender span is baked at.</summary>
+    public int BakeSize { get; }
+
+    public uint TextureId => m_texture.Id;
     public int TextureWidth { get; }
     public int TextureHeight { get; }
-    public int Padding => m_font.GlyphPadding;
+    public int Padding { get; }
     public int BaselineFromTop { get; }
 
     /// <summary>The atlas rectangle and offsets of a codepoint; false when it was not baked.</summary>
@@ -46,15 +55,15 @@ internal sealed unsafe class FontAtlas : IDisposable
             offsetX = offsetY = 0;
             return false;
         }
-        source = m_font.Recs[index];
-        offsetX = m_font.Glyphs[index].OffsetX;
-        offsetY = m_font.Glyphs[index].OffsetY;
+        source = m_sources[index];
+        offsetX = m_offsetsX[index];
+        offsetY = m_offsetsY[index];
         return true;
     }
 
     public void Dispose()
     {
-        if (m_font.Texture.Id != 0) Raylib.UnloadFont(m_font);
-        m_font = default;
+        if (m_texture.Id != 0) Raylib.UnloadTexture(m_texture);
+        m_texture = default;
     }
 }
