@@ -9,7 +9,8 @@ using Tidepark.Engine.Rendering;
 /// </summary>
 public class Train : TrackObject
 {
-    const float DRAG_FACTOR = 1.4f;
+    /// <summary>A dragged train at full speed covers this many times <see cref="m_speed"/> units per second.</summary>
+    public const float DRAG_FACTOR = 1.4f;
 
     static float s_minDistance = float.MaxValue;
 
