@@ -45,6 +45,7 @@ public sealed class LevelSolver
     /// </summary>
     public SolveResult Solve(LevelState start, bool explore = true)
     {
+        start = m_simulator.WithTargets(start);
         var states = new List<LevelState> { start };
         var parent = new List<int> { -1 };
         var via = new List<SolverMove> { default };

@@ -5,9 +5,6 @@ namespace Tidepark.Solver;
 /// <summary>Where every rider stands (route and arc length) and how every switch is set.</summary>
 public sealed class LevelState
 {
-    /// <summary>Positions closer than this are one state.</summary>
-    public const float GRID = 0.05f;
-
     public LevelState(int[] routes, float[] positions, bool[] switches)
     {
         if (routes.Length != positions.Length) throw new ArgumentException("One route and one position per rider.");
@@ -20,14 +17,30 @@ public sealed class LevelState
     public float[] Positions { get; }
     public bool[] Switches { get; }
 
+    /// <summary>Which wagons stand on which targets, when the simulator that made the state said so; part of the identity.</summary>
+    public ulong OnTargets { get; init; }
+
     public LevelState Clone() => new((int[])Routes.Clone(), (float[])Positions.Clone(), (bool[])Switches.Clone());
 
-    /// <summary>The state's identity on the position grid.</summary>
+    /// <summary>
+    /// The state's identity as the puzzle sees it: the route each rider is on, the order of riders that
+    /// share a route, which wagons stand on which targets, and the switches. Where exactly a rider
+    /// stands within its route is left out: the stops of a drive fall just past the points where
+    /// something changes, so two states alike in all this differ only in slack between riders.
+    /// </summary>
     public string Key()
     {
-        var b = new StringBuilder(Routes.Length * 8 + Switches.Length);
-        for (int i = 0; i < Routes.Length; i++) b.Append(Routes[i]).Append(':').Append((int)MathF.Round(Positions[i] / GRID)).Append(' ');
+        int n = Routes.Length;
+        var b = new StringBuilder(n * 6 + Switches.Length + 24);
+        for (int i = 0; i < n; i++)
+        {
+            int rank = 0;
+            for (int j = 0; j < n; j++)
+                if (j != i && Routes[j] == Routes[i] && (Positions[j] < Positions[i] || (Positions[j] == Positions[i] && j < i))) rank++;
+            b.Append(Routes[i]).Append('.').Append(rank).Append(' ');
+        }
         foreach (var s in Switches) b.Append(s ? '1' : '0');
+        b.Append(' ').Append(OnTargets);
         return b.ToString();
     }
 }

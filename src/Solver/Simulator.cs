@@ -62,7 +62,7 @@ public sealed partial class Simulator
     /// <summary>The state after clicking switch <paramref name="index"/>; riders keep their routes.</summary>
     public LevelState Click(LevelState state, int index)
     {
-        var next = state.Clone();
+        var next = new LevelState((int[])state.Routes.Clone(), (float[])state.Positions.Clone(), (bool[])state.Switches.Clone()) { OnTargets = state.OnTargets };
         next.Switches[index] = !next.Switches[index];
         return next;
     }
@@ -95,7 +95,22 @@ public sealed partial class Simulator
         }
     }
 
-    LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone());
+    LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone()) { OnTargets = OnTargetBits() };
+
+    ulong OnTargetBits()
+    {
+        ulong bits = 0;
+        for (int i = 0; i < m_onTarget.Length && i < 64; i++)
+            if (m_onTarget[i]) bits |= 1UL << i;
+        return bits;
+    }
+
+    /// <summary><paramref name="state"/> with its wagons' places on targets worked out, as the search compares states.</summary>
+    public LevelState WithTargets(LevelState state)
+    {
+        Load(state);
+        return Save();
+    }
 
     bool Matches(int rider, int target) => !m_model.Riders[rider].IsTrain && m_model.Riders[rider].Colour == m_model.Targets[target].Colour;
 

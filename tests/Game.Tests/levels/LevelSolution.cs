@@ -40,9 +40,13 @@ public sealed class LevelSolution
 
     public static string Folder => Path.Combine(Path.GetDirectoryName(ContentLocator.Find(AppContext.BaseDirectory))!, "tests", "Game.Tests", "levels", "solutions");
 
-    public static LevelSolution Load(string scene)
+    public static LevelSolution Load(string scene) => Parse(File.ReadAllText(Path.Combine(Folder, scene + ".json")), scene);
+
+    /// <summary>A solution from its file's text; <paramref name="name"/> names it in errors.</summary>
+    public static LevelSolution Parse(string json, string name)
     {
-        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, scene + ".json")));
+        string scene = name;
+        using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
         var screen = root.GetProperty("screen");
         var steps = new List<Step>();
