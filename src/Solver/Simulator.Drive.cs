@@ -8,7 +8,7 @@ namespace Tidepark.Solver;
 public sealed partial class Simulator
 {
     /// <summary>Steps a stop is placed past the change it follows (fewer when the next change is nearer).</summary>
-    public const int STOP_MARGIN = 4;
+    public const int STOP_MARGIN = 6;
 
     // A step that moves the train less than this share of its step has met the end of its travel.
     const float BLOCKED_SHARE = 0.25f;

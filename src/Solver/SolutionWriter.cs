@@ -62,7 +62,8 @@ public static class SolutionWriter
         frames = Math.Max(frames, 1);
         for (int done = 0; done < frames;)
         {
-            int piece = Math.Min(GLIDE_FRAMES, frames - done);
+            // The first frame puts the pointer ahead at once, so the drag is at full speed from its first step.
+            int piece = Math.Min(done == 0 ? 1 : GLIDE_FRAMES, frames - done);
             done += piece;
             int at = (int)Math.Round(done * stepsPerFrame);
             steps.Add(new InputStep("move", Clamp(toScreen(Ahead(trail, at + lead)), screen), piece * FRAME_SECONDS));
