@@ -67,11 +67,14 @@ public sealed class LevelSolution
     static Vector2 Point(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle());
 
     /// <summary>Plays the steps through the host's scripted input; a move glides the pointer there over its seconds.</summary>
-    public void Play(HeadlessHost host)
+    public void Play(HeadlessHost host) => Play(host, Steps.Count);
+
+    /// <summary>Plays the first <paramref name="count"/> steps.</summary>
+    public void Play(HeadlessHost host, int count)
     {
         var input = host.Input;
         var pointer = Vector2.Zero;
-        foreach (var step in Steps)
+        foreach (var step in Steps.Take(count))
         {
             switch (step.Kind)
             {

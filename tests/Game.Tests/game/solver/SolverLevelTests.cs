@@ -8,8 +8,8 @@ namespace Tidepark.Game.Tests.Solving;
 /// <summary>The solver agrees with the game: its solutions win when played through the real input path, and its moves end where it says.</summary>
 public class SolverLevelTests
 {
-    /// <summary>How far a rider may stand from where the solver put it, in world units (a step of a drag is 0.028).</summary>
-    const float TOLERANCE = 0.1f;
+    /// <summary>How far a rider may stand from where the solver put it, in world units (a step of a drag is 0.028: a release a frame early or late, and a contact begun a step apart, are within it).</summary>
+    const float TOLERANCE = 0.15f;
 
     readonly ITestOutputHelper m_output;
 
@@ -38,6 +38,37 @@ public class SolverLevelTests
         Assert.True(run.Run.CurrentLevel == index + 1, $"{scene}: {string.Join("; ", result.Moves!.Select(m => m.Describe(run.Level.Model)))} did not win");
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void NextMove_FromStatesPartWayThroughTheStoredSolution_EndsInTheGameWhereTheSolverSays(string scene)
+    {
+        var stored = LevelSolution.Load(scene);
+        var gestures = Enumerable.Range(0, stored.Steps.Count).Where(i => stored.Steps[i].Kind is "press" or "click").ToList();
+        int compared = 0;
+        for (int k = 1; k < gestures.Count; k++)
+        {
+            using var run = new SolverRun(scene);
+            stored.Play(run.Run.Host, gestures[k]);
+            run.Run.Host.RunSeconds(0.3);
+            if (run.Won) break;
+
+            var state = run.Level.ReadState();
+            var move = run.Solver.NextMove(state);
+            Assert.True(move != null, $"{scene}: the solver finds no way on after {k} stored moves");
+            var (worst, where, agree) = PlayAndCompare(run, state, move.Value, out var predicted);
+            bool wins = run.Solver.Simulator.IsWon(predicted);
+            m_output.WriteLine($"{scene} after {k}: {move.Value.Describe(run.Level.Model)}: {(wins ? "wins" : $"worst {worst:0.000} at {where}")}");
+            if (wins) Assert.True(run.Won, $"{scene} after {k}: {move.Value.Describe(run.Level.Model)} should win");
+            else
+            {
+                Assert.True(worst <= TOLERANCE, $"{scene} after {k}: {move.Value.Describe(run.Level.Model)} left {where} {worst:0.000} from the solver's place");
+                Assert.True(agree, $"{scene} after {k}: the switches differ from the solver's");
+            }
+            compared++;
+        }
+        Assert.True(compared > 0 || gestures.Count == 1, $"{scene}: no state was compared");
+    }
+
     /// <summary>Plays one solver move in the game and says how far each rider ended from the solver's word (and whether the switches agree).</summary>
     static (float Worst, string Where, bool SwitchesAgree) PlayAndCompare(SolverRun run, LevelState state, SolverMove move, out LevelState predicted)
     {
@@ -53,26 +84,5 @@ public class SolverLevelTests
             if (d > worst) (worst, where) = (d, run.Level.Model.Riders[i].Name + $"#{i}");
         }
         return (worst, where, actual.Switches.SequenceEqual(predicted.Switches));
-    }
-
-    [Theory]
-    [InlineData("B03")]
-    [InlineData("J17")]
-    [InlineData("B02")]
-    [InlineData("B12")]
-    public void Diagnose(string scene)
-    {
-        using var run = new SolverRun(scene);
-        var state = run.Level.ReadState();
-        var result = run.Solver.Solve(state, explore: false);
-        foreach (var move in result.Moves!)
-        {
-            var (worst, where, agree) = PlayAndCompare(run, state, move, out var predicted);
-            m_output.WriteLine($"{move.Describe(run.Level.Model)}: worst {worst:0.000} at {where}, switches {(agree ? "agree" : "differ")}");
-            for (int i = 0; i < run.Level.Riders.Count; i++)
-                m_output.WriteLine($"   {run.Level.Model.Riders[i].Name}#{i} solver {run.Solver.Simulator.PositionOf(predicted, i)} game {run.Level.Riders[i].Transform.Position}");
-            state = predicted;
-        }
-        Assert.True(run.Won);
     }
 }
