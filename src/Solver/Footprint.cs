@@ -19,6 +19,8 @@ public readonly record struct Footprint(Vector2 Centre, Vector2 Forward, float H
     public bool Overlaps(in Footprint other)
     {
         var d = other.Centre - Centre;
+        float reach = HalfLength + HalfWidth + other.HalfLength + other.HalfWidth;
+        if (d.LengthSquared() >= reach * reach) return false;
         return !Separated(d, Forward, other) && !Separated(d, Side, other)
             && !Separated(d, other.Forward, other) && !Separated(d, other.Side, other);
     }

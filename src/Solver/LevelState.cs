@@ -23,21 +23,24 @@ public sealed class LevelState
     public LevelState Clone() => new((int[])Routes.Clone(), (float[])Positions.Clone(), (bool[])Switches.Clone());
 
     /// <summary>
-    /// The state's identity as the puzzle sees it: the route each rider is on, the order of riders that
-    /// share a route, which wagons stand on which targets, and the switches. Where exactly a rider
-    /// stands within its route is left out: the stops of a drive fall just past the points where
+    /// The state's identity as the puzzle sees it: the line each rider is on, the order of riders that
+    /// share a line, which wagons stand on which targets, and the switches. Where exactly a rider
+    /// stands on its line is left out: the stops of a drive fall just past the points where
     /// something changes, so two states alike in all this differ only in slack between riders.
     /// </summary>
-    public string Key()
+    public string Key(TrackModel model, TrackLines lines)
     {
         int n = Routes.Length;
+        Span<float> along = stackalloc float[n];
+        for (int i = 0; i < n; i++) along[i] = lines.Along(model, Routes[i], Positions[i]);
         var b = new StringBuilder(n * 6 + Switches.Length + 24);
         for (int i = 0; i < n; i++)
         {
+            int line = lines.LineOf(Routes[i]);
             int rank = 0;
             for (int j = 0; j < n; j++)
-                if (j != i && Routes[j] == Routes[i] && (Positions[j] < Positions[i] || (Positions[j] == Positions[i] && j < i))) rank++;
-            b.Append(Routes[i]).Append('.').Append(rank).Append(' ');
+                if (j != i && lines.LineOf(Routes[j]) == line && (along[j] < along[i] || (along[j] == along[i] && j < i))) rank++;
+            b.Append(line).Append('.').Append(rank).Append(' ');
         }
         foreach (var s in Switches) b.Append(s ? '1' : '0');
         b.Append(' ').Append(OnTargets);

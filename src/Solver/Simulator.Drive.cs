@@ -16,7 +16,11 @@ public sealed partial class Simulator
     /// <summary>One place a drive may stop.</summary>
     public readonly record struct Stop(int Steps, LevelState State, bool Won, bool Blocked);
 
-    readonly List<LevelState> m_trail = new();
+    // Every step's riders and switches, flat, so a drive allocates states only for its stops.
+    readonly List<int> m_trailRoutes = new();
+    readonly List<float> m_trailPositions = new();
+    readonly List<bool> m_trailSwitches = new();
+    readonly List<ulong> m_trailTargets = new();
     readonly List<Vector3> m_trainTrail = new();
 
     /// <summary>World positions of the driven train after each step of the last <see cref="Drive"/>, starting position first.</summary>
@@ -41,9 +45,9 @@ public sealed partial class Simulator
             int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(0, (next - events[e]) / 2));
             if (at >= last) break;
             if (stops.Count > 0 && stops[^1].Steps >= at) continue;
-            stops.Add(new Stop(at, m_trail[at], false, false));
+            stops.Add(new Stop(at, TrailState(at), false, false));
         }
-        stops.Add(new Stop(last, m_trail[last], won, blocked));
+        stops.Add(new Stop(last, TrailState(last), won, blocked));
         return stops;
     }
 
@@ -51,16 +55,41 @@ public sealed partial class Simulator
     public LevelState DriveSteps(LevelState state, int train, int direction, int steps)
     {
         Run(state, train, direction, steps, new List<int>(), out int last, out _, out _);
-        return m_trail[last];
+        return TrailState(last);
+    }
+
+    void Record()
+    {
+        for (int i = 0; i < m_riders; i++)
+        {
+            m_trailRoutes.Add(m_route[i]);
+            m_trailPositions.Add(m_s[i]);
+        }
+        m_trailSwitches.AddRange(m_switch);
+        m_trailTargets.Add(OnTargetBits());
+    }
+
+    LevelState TrailState(int step)
+    {
+        var routes = new int[m_riders];
+        var positions = new float[m_riders];
+        var switches = new bool[m_switch.Length];
+        m_trailRoutes.CopyTo(step * m_riders, routes, 0, m_riders);
+        m_trailPositions.CopyTo(step * m_riders, positions, 0, m_riders);
+        m_trailSwitches.CopyTo(step * m_switch.Length, switches, 0, m_switch.Length);
+        return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step] };
     }
 
     void Run(LevelState state, int train, int direction, int maxSteps, List<int> events, out int last, out bool won, out bool blocked)
     {
         if (!m_model.Riders[train].IsTrain) throw new ArgumentException($"{m_model.Riders[train].Name} is not a train.", nameof(train));
         Load(state);
-        m_trail.Clear();
+        m_trailRoutes.Clear();
+        m_trailPositions.Clear();
+        m_trailSwitches.Clear();
+        m_trailTargets.Clear();
         m_trainTrail.Clear();
-        m_trail.Add(state);
+        Record();
         m_trainTrail.Add(m_position[train]);
         if (maxSteps <= 0)
         {
@@ -75,6 +104,21 @@ public sealed partial class Simulator
         last = 0;
         for (int n = 1; n <= maxSteps; n++)
         {
+            int free = FreeSteps(train, heading, step, maxSteps - n + 1);
+            if (free >= 2)
+            {
+                // Nothing can meet the train in these steps: it only runs on along its route.
+                for (int k = 0; k < free; k++)
+                {
+                    m_s[train] += heading * step;
+                    m_trainTrail.Add(m_model.Routes[m_route[train]].PositionAt(m_s[train]));
+                    Record();
+                }
+                Pose(train);
+                n += free - 1;
+                last = n;
+                continue;
+            }
             for (int i = 0; i < m_riders; i++) m_stepStart[i] = m_position[i];
             m_decisions = 0;
             var before = m_position[train];
@@ -98,7 +142,7 @@ public sealed partial class Simulator
                 last = n - 1;
                 return;
             }
-            m_trail.Add(Save());
+            Record();
             m_trainTrail.Add(m_position[train]);
             last = n;
             if (AllComplete())
@@ -110,4 +154,23 @@ public sealed partial class Simulator
             if (changed) events.Add(n);
         }
     }
+
+    /// <summary>Whole steps the train can run alone before it could touch a rider or a spring switch's trigger or leave its route.</summary>
+    int FreeSteps(int train, int heading, float step, int left)
+    {
+        for (int j = 0; j < m_riders; j++)
+            if (j != train && !float.IsNaN(Spacing(train, j))) return 0;
+        var route = m_model.Routes[m_route[train]];
+        float free = (heading > 0 ? route.Length - m_s[train] : m_s[train]) - 1e-3f;
+        float reach = Reach(m_foot[train]);
+        for (int j = 0; j < m_riders && free > 0f; j++)
+            if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]));
+        foreach (var sw in m_model.Switches)
+            if (sw.Forces)
+                free = MathF.Min(free, Vector2.Distance(sw.Trigger.Centre, m_foot[train].Centre) - reach - Reach(sw.Trigger));
+        int steps = (int)(free / step) - 1;
+        return Math.Min(steps, left);
+    }
+
+    static float Reach(in Footprint f) => f.HalfLength + f.HalfWidth;
 }
