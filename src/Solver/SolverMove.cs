@@ -12,6 +12,10 @@ public readonly record struct SolverMove(bool IsClick, int Index, int Direction,
     public static SolverMove Click(int @switch) => new(true, @switch, 0, 0);
 
     public string Describe(TrackModel model) => IsClick
-        ? $"click {model.Switches[Index].Name}"
-        : $"drive {model.Riders[Index].Name} {(Direction > 0 ? "+" : "-")} {Steps} steps";
+        ? $"click {Unique(model.Switches.Select(s => s.Name).ToList(), Index)}"
+        : $"drive {Unique(model.Riders.Select(r => r.Name).ToList(), Index)} {(Direction > 0 ? "+" : "-")} {Steps} steps";
+
+    // Levels often have two riders of one name; the index tells them apart.
+    static string Unique(List<string> names, int index) =>
+        names.Count(n => n == names[index]) > 1 ? $"{names[index]}#{index}" : names[index];
 }
