@@ -175,11 +175,12 @@ public sealed class SolverLevel
 
     static (Connector Main, Connector Alt)? FindStem(Track track)
     {
+        // A piece nested under another lists its connectors there too; only its own count.
         foreach (var main in track.m_connectors)
         {
-            if (main.IsAlternative) continue;
+            if (main.IsAlternative || main.GetTrack() != track) continue;
             foreach (var alt in track.m_connectors)
-                if (alt.IsAlternative && Vector3.Distance(main.Transform.Position, alt.Transform.Position) <= STEM_TOLERANCE)
+                if (alt.IsAlternative && alt.GetTrack() == track && Vector3.Distance(main.Transform.Position, alt.Transform.Position) <= STEM_TOLERANCE)
                     return (main, alt);
         }
         return null;
