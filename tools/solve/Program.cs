@@ -18,6 +18,8 @@ for (int i = 0; i < args.Length; i++)
 
 using var host = new LevelHost();
 if (scenes.Count == 0) scenes.AddRange(host.BuiltLevels());
+foreach (var scene in scenes)
+    if (!host.BuiltLevels().Contains(scene)) { Console.Error.WriteLine($"{scene}: not a built shipped level"); return 2; }
 if (write != null) Directory.CreateDirectory(write);
 var screen = new Vector2(LevelHost.WIDTH, LevelHost.HEIGHT);
 int failures = 0;
