@@ -1,6 +1,7 @@
 using Tidepark.Engine;
 using Tidepark.Engine.Desktop;
 using Tidepark.Engine.Hosting;
+using Tidepark.Engine.Platform;
 
 namespace Tidepark.App;
 
@@ -19,6 +20,8 @@ public static class Program
     /// <summary>Runs the game; the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
     public static int Main(string[] args)
     {
+        // First of all: a signal while the game starts must end it with a save, not kill it.
+        TerminationSignals.Install();
         DesktopHostOptions options;
         try
         {
@@ -44,6 +47,15 @@ public static class Program
         {
             EngineLog.Error(e.Message);
             return CONTENT_ERROR;
+        }
+
+        // Before the host: opening the store may already write (a salvaged file), and two copies on one
+        // folder would each overwrite the other's progress.
+        using var folderLock = DataFolderLock.TryAcquire(options.DataFolder);
+        if (folderLock == null)
+        {
+            EngineLog.Warning($"another copy of the game is running on the data folder {options.DataFolder}; this one exits and leaves the save to it");
+            return 0;
         }
 
         DesktopHost created;

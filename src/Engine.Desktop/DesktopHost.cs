@@ -18,9 +18,7 @@ public sealed partial class DesktopHost : IDisposable
     readonly DesktopAudio m_audio = new();
     readonly SceneRenderer m_renderer;
     readonly MemoryWatch m_memoryWatch;
-    readonly List<PosixSignalRegistration> m_signals = new();
     int m_appliedFrameRate = int.MinValue;
-    volatile object? m_signal;
     bool m_paused;
     bool m_disposed;
 
@@ -38,7 +36,9 @@ public sealed partial class DesktopHost : IDisposable
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         });
-        World.SetInputSource(m_input);
+        // A replay stands in for the mouse and keyboard, frame by frame, so its run repeats a scripted headless one.
+        if (options.ReplayPath != null) World.SetInputSource(PointerReplay.Load(options.ReplayPath, options.ReplayFrameTime));
+        else World.SetInputSource(m_input);
         m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight());
         m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
@@ -46,31 +46,10 @@ public sealed partial class DesktopHost : IDisposable
     }
 
     /// <summary>The termination signal that ended the last run (SIGTERM, SIGINT or SIGHUP), or null.</summary>
-    public PosixSignal? EndedBySignal => m_signal as PosixSignal?;
+    public PosixSignal? EndedBySignal { get; private set; }
 
-    /// <summary>
-    /// A termination request from the system or the terminal ends the run as closing the window does: after
-    /// the frame, with the quit notice and a save. A second one while the first is pending ends the process at once.
-    /// </summary>
-    void ListenForSignals()
-    {
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
-        {
-            try
-            {
-                m_signals.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    if (m_signal != null) return;
-                    m_signal = context.Signal;
-                    context.Cancel = true;
-                }));
-            }
-            catch (PlatformNotSupportedException)
-            {
-                // Not every system knows every signal; the window's close button always works.
-            }
-        }
-    }
+    // The program takes them first of all; a host made without it takes them here.
+    static void ListenForSignals() => TerminationSignals.Install();
 
     /// <summary>The options the host runs with.</summary>
     public DesktopHostOptions Options { get; }
@@ -94,7 +73,7 @@ public sealed partial class DesktopHost : IDisposable
         int frames = 0;
         bool first = true;
 
-        while (frames < limit && !Raylib.WindowShouldClose() && m_signal == null)
+        while (frames < limit && !Raylib.WindowShouldClose() && TerminationSignals.Received == null)
         {
             ApplyFrameRate();
             ApplyWindowState();
@@ -109,7 +88,8 @@ public sealed partial class DesktopHost : IDisposable
 
             long now = Stopwatch.GetTimestamp();
             // The first frame has nothing to measure; it lasts one nominal frame.
-            float delta = Options.FixedFrameTime ?? (first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency));
+            float delta = Options.ReplayPath != null ? Options.ReplayFrameTime
+                : Options.FixedFrameTime ?? (first ? 1f / DEFAULT_FRAME_RATE : (float)((now - last) / (double)frequency));
             last = now;
             first = false;
             if (frames == measureFrom)
@@ -131,6 +111,7 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         long end = Stopwatch.GetTimestamp();
+        EndedBySignal = TerminationSignals.Received;
         World.NotifyQuit();
         var stats = frames > measureFrom
             ? new DesktopRunStats(frames, frames - measureFrom, (end - measureStart) / (double)frequency, GC.GetAllocatedBytesForCurrentThread() - allocatedStart, work / (double)frequency,
@@ -212,7 +193,7 @@ public sealed partial class DesktopHost : IDisposable
     {
         if (m_disposed) return;
         m_disposed = true;
-        foreach (var registration in m_signals) registration.Dispose();
+        TerminationSignals.Clear();
         m_audio.Shutdown();
         m_renderer.Dispose();
         UI.CanvasDrawer.Unload();

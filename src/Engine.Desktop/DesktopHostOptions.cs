@@ -39,12 +39,18 @@ public sealed record DesktopHostOptions
     /// <summary>Resident memory, in megabytes, past which the host sends the world its memory warning.</summary>
     public int MemoryWarningMegabytes { get; init; } = 400;
 
+    /// <summary>A pointer script (<see cref="PointerReplay"/>) that stands in for the mouse from the first frame, or null; frames then last <see cref="FixedFrameTime"/> or, without it, 1/60 s.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The frame time of a replay: the fixed one, else the 60 frames a second scripts are written for.</summary>
+    public float ReplayFrameTime => FixedFrameTime ?? 1f / 60f;
+
     /// <summary>True to ask for 4x multisampling.</summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --memory-warning MEGABYTES";
+        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --memory-warning MEGABYTES  --replay SCRIPT.json";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -64,6 +70,7 @@ public sealed record DesktopHostOptions
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--frame-time" => options with { FixedFrameTime = ParseSeconds(arg, Value()) },
                 "--memory-warning" => options with { MemoryWarningMegabytes = ParsePositive(arg, Value()) },
+                "--replay" => options with { ReplayPath = Path.GetFullPath(Value()) },
                 "--benchmark" => options with { Benchmark = true },
                 "--no-antialiasing" => options with { Antialiasing = false },
                 _ => throw new ArgumentException($"Unknown option '{arg}' ({USAGE})."),
@@ -71,6 +78,17 @@ public sealed record DesktopHostOptions
         }
         if (options.ScreenshotPath != null && options.FrameCount == null)
             throw new ArgumentException("--screenshot needs --frames: the screenshot is of the last frame before exit.");
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                PointerReplay.Load(options.ReplayPath, options.ReplayFrameTime);
+            }
+            catch (InvalidDataException e)
+            {
+                throw new ArgumentException("--replay: " + e.Message, e);
+            }
+        }
         return options;
     }
 

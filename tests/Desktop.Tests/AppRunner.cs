@@ -15,7 +15,10 @@ internal static class AppRunner
     }
 
     /// <summary>Runs the program to its end with DISPLAY set to <paramref name="display"/>; returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) RunOn(string display, params string[] args)
+    public static (int ExitCode, string Output) RunOn(string display, params string[] args) => RunOn(display, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="RunOn(string, string[])"/>, with <paramref name="environment"/> added to the program's environment.</summary>
+    public static (int ExitCode, string Output) RunOn(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tidepark.dll");
         if (!File.Exists(program)) throw new FileNotFoundException("The game program is not built beside the tests.", program);
@@ -23,6 +26,7 @@ internal static class AppRunner
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
 

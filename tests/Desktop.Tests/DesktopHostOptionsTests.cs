@@ -49,6 +49,29 @@ public class DesktopHostOptionsTests
     }
 
     [Theory]
+    [InlineData(null, "cannot be read")]
+    [InlineData("press here", "not a pointer script")]
+    [InlineData("{ }", "steps: a pointer script needs an array of steps")]
+    [InlineData("""{ "steps": [ { "wait": 0.5 }, { "jump": [1, 2] } ] }""", "steps[1]: unknown step 'jump'")]
+    [InlineData("""{ "steps": [ { "press": [270] } ] }""", "steps[0]: a point is [x, y]")]
+    [InlineData("""{ "steps": [ { "wait": "long" } ] }""", "steps[0]: wait takes seconds")]
+    public void Parse_AFaultyReplayScript_FailsNamingTheFileAndTheStep(string? text, string reason)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"tidepark-replay-{Guid.NewGuid():N}.json");
+        if (text != null) File.WriteAllText(path, text);
+        try
+        {
+            var error = Assert.Throws<ArgumentException>(() => DesktopHostOptions.Parse(["--replay", path]));
+            Assert.StartsWith($"--replay: {path}: ", error.Message);
+            Assert.Contains(reason, error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
     // monitor width, height → window width, height (9:16 at 85% of the height, never wider than 85% of the width)
     [InlineData(1920, 1080, 516, 918)]
     [InlineData(2560, 1440, 688, 1224)]

@@ -35,6 +35,9 @@ SOUNDS = {
     "PrizeBoxKeyUnlocked": ("key_unlocked", 1.0),
     "MusicMain": ("music_loop", 0.7),
     "MusicMenu": ("music_menu", 0.7),
+    "Bump": ("bump", 0.8),
+    "TargetComplete": ("delivered", 0.9),
+    "LevelComplete": ("level_complete", 1.0),
 }
 MUSIC_RATE = 44100
 
@@ -126,6 +129,7 @@ def effects():
         "key_unlocked": normalise(echo(arpeggio(["D6", "A5", "D6", "F#6"], 0.07, 0.25, r), r, 0.1, 0.4, 4), 0.65),
         "coins": normalise(echo(arpeggio(["B5", "E6", "B5", "E6", "G#6"], 0.045, 0.12, r, shape="square", volume=0.25), r), 0.6),
         "delivered": normalise(echo(arpeggio(["C5", "G5", "C6"], 0.07, 0.35, r), r, 0.11, 0.35, 4), 0.7),
+        "level_complete": normalise(echo(arpeggio(["C5", "E5", "G5", "C6", "G5", "C6"], 0.1, 0.45, r, shape="triangle"), r, 0.13, 0.35, 4), 0.75),
         "bump": normalise(tone(180, 0.09, r, attack=0.02, release=0.85, shape="sine", glide=-0.4), 0.7),
         "example": normalise(echo(arpeggio(["G5", "D6"], 0.08, 0.3, r), r, 0.1, 0.3, 3), 0.6),
         "top_reward": normalise(echo(arpeggio(["C5", "E5", "G5", "C6", "E6", "G6"], 0.06, 0.32, r, shape="triangle")

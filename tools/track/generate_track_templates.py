@@ -63,6 +63,27 @@ def s_curve(side, lateral=2.0, forward=4.0):
     return first + second[1:]
 
 
+def frog_curve(side, lateral, forward, kink):
+    """An S-curve that leaves the frog already turned kink degrees off the main line, as a frog's
+    rail does, so the routes stand apart from the frog on; it ends parallel, lateral to the side and
+    forward ahead. Two arcs of one radius: out to heading theta, back to straight."""
+    a = math.radians(kink)
+    # lateral / forward = (cos a + 1 - 2 cos theta) / (2 sin theta - sin a), solved for theta.
+    k = lateral / forward
+    lo, hi = a + 1e-6, math.pi / 2
+    for _ in range(80):
+        theta = 0.5 * (lo + hi)
+        if math.cos(a) + 1 - 2 * math.cos(theta) < k * (2 * math.sin(theta) - math.sin(a)):
+            lo = theta
+        else:
+            hi = theta
+    radius = forward / (2 * math.sin(theta) - math.sin(a))
+    first = arc(radius, math.degrees(theta - a), side, heading=side * a, segments=1)
+    end, _ = first[-1]
+    second = arc(radius, math.degrees(theta), -side, start=end, heading=side * theta, segments=1)
+    return first + second[1:]
+
+
 def knots_text(knots):
     parts = []
     for p, t in knots:
@@ -136,21 +157,50 @@ def spring_handle():
             '                  { name: "Cap", position: [0, 0.34, 0], scale: [0.2, 0.05, 0.2], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "%s" } } ] },\n' % YELLOW)
 
 
+# Where a turnout's rails part: the junction, and with it the choice of route, begins here; the
+# straight before it is a plain piece of the stem. One unit in, the old S-curve branch already stood
+# 0.21 off the main line (three rail widths), which is where players saw the fork; a whole unit
+# keeps the stem a Straight1. The branch leaves the frog FROG_ANGLE degrees off the main line, so
+# its rails visibly part at the mark, not some way after it, and its curve keeps radius 1.87.
+FROG = 1.0
+FROG_ANGLE = 10.0
+
+
 def turnout(name, side, spring):
-    main = line(4)
-    branch = s_curve(side)
+    main = line(4 - FROG)
+    branch = frog_curve(side, 2.0, 4 - FROG, FROG_ANGLE)
     b_end, b_dir = end_of(branch)
-    conns = (connector("Stem", (0, 0, 0), (0, 0, -1)) + connector("StemBranch", (0, 0, 0), (0, 0, -1), True)
-             + connector("End", (0, 0, 4), (0, 0, 1)) + connector("BranchEnd", b_end, b_dir, True))
     lever_x = -side * 0.8
     base = "#2B2B2B" if spring else "#4A4F57"
+    plate = YELLOW if spring else "#E5483A"
     force = ', m_forceNorm: true, m_useClick: false' if spring else ''
-    extra = (
-        # White, not a wagon colour: a yellow triangle on the rails would read as the yellow target mark.
-        '        { name: "Indicator", position: [0, 0.13, 2], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.16, m_height: 0.02 } ] },\n'
+    lead = (
+        '        { name: "Lead", components: [ { type: "Track", m_bendySpline: { ref: "lead" } }, { type: "TrackMesh" } ],\n'
+        '          children: [\n'
+        '            { id: "lead", name: "Main", components: [ { type: "BendySpline", m_points: %s } ] },\n'
+        '            { name: "Start", position: [0, 0, 0], components: [ { type: "Connector", m_direction: [0, 0, -1] } ] },\n'
+        '            { name: "End", position: %s, components: [ { type: "Connector", m_direction: [0, 0, 1] } ] },\n'
+        '          ] },\n') % (knots_text(line(FROG)), vec((0, 0, FROG)))
+    junction = (
+        '        { id: "junction", name: "Junction", position: %s,\n'
+        '          components: [ { type: "Track", m_bendySpline: { ref: "main" }, m_bendySplineAlt: { ref: "alt" }, m_activeSplineIndicator: { ref: "junction/Indicator" }, m_leverIndicator: { ref: "switch/Lever/RouteArrow" } }, { type: "TrackMesh" } ],\n'
+        '          children: [\n'
+        '            { id: "main", name: "Main", components: [ { type: "BendySpline", m_points: %s } ] },\n'
+        '            { id: "alt", name: "Branch", components: [ { type: "BendySpline", m_points: %s } ] },\n'
+        '            { name: "Stem", position: [0, 0, 0], components: [ { type: "Connector", m_direction: [0, 0, -1] } ] },\n'
+        '            { name: "StemBranch", position: [0, 0, 0], components: [ { type: "Connector", m_direction: [0, 0, -1], m_alternative: true } ] },\n'
+        '            { name: "End", position: %s, components: [ { type: "Connector", m_direction: [0, 0, 1] } ] },\n'
+        '            { name: "BranchEnd", position: %s, components: [ { type: "Connector", m_direction: %s, m_alternative: true } ] },\n'
+        # The decision point, painted across the sleepers in the lever's colour.
+        '            { name: "FrogMark", position: [0, 0.052, 0], scale: [0.74, 0.02, 0.11], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%s", Lit: false } } ] },\n'
+        # White, not a wagon colour: a yellow triangle on the rails would read as the yellow target
+        # mark. Long and narrow, so its heading (straight on, or off along the branch) reads at once.
+        '            { name: "Indicator", position: [0, 0.13, 1], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.18, m_height: 0.02 } ] },\n'
+        '          ] },\n') % (vec((0, 0, FROG)), knots_text(main), knots_text(branch), vec((0, 0, 4 - FROG)), vec(b_end), vec(b_dir), plate)
+    switch = (
         '        { id: "switch", name: "Switch", position: [0, 0, 0.1],\n'
         '          components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.6, 0.6, 1.2], Center: [0, 0.3, 0] },\n'
-        '            { type: "TrackSwitch", m_track: { ref: "root" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }%s } ],\n'
+        '            { type: "TrackSwitch", m_track: { ref: "junction" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }%s } ],\n'
         '          children: [\n'
         '            { name: "Lever", position: [%s, 0, 0.5],\n'
         '              components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.7, 0.9, 0.7], Center: [0, 0.4, 0] } ],\n'
@@ -159,13 +209,19 @@ def turnout(name, side, spring):
         '                { name: "Handle", position: [0, 0.1, 0], children: [\n'
         '%s'
         '                ] },\n'
-        '                { name: "Plate", position: [0, 0.125, %s], scale: [0.22, 0.01, 0.1], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s", Lit: false } } ] },\n'
+        '                { name: "Plate", position: [0, 0.125, 0.2], scale: [0.22, 0.01, 0.1], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s", Lit: false } } ] },\n'
+        # The route arrow again, on the ground beside the lever on the side away from the rails,
+        # where no rider stands on it.
+        '                { name: "RouteArrow", position: [%s, 0.015, 0], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.14, m_height: 0.02 } ] },\n'
         '              ] },\n'
-        '          ] },\n') % (force, num(lever_x), base, spring_handle() if spring else click_handle(), "0.2", "#E5483A" if not spring else YELLOW)
+        '          ] },\n') % (force, num(lever_x), base, spring_handle() if spring else click_handle(), plate, num(-side * 0.34))
     kind = "spring turnout: riders from the stem are sent down the main route (m_forceNorm; set m_forceAlt instead for the branch)" if spring else "turnout: click the lever to send riders from the stem down the branch"
-    comment = "// %s %s: main route straight 4 units, the branch an S-curve ending 2 units to the %s, 4 ahead.\n" % (
-        "Left" if side > 0 else "Right", kind, "left (+X)" if side > 0 else "right (-X)")
-    piece(name, main, branch, extra_children=extra, connectors=conns, comment=comment)
+    comment = ("// %s %s: main route straight 4 units, the branch an S-curve ending 2 units to the %s, 4 ahead.\n"
+               "// Up to the frog mark, %s in, it is a plain straight (Lead); the junction, and the choice of route, begin there.\n") % (
+        "Left" if side > 0 else "Right", kind, "left (+X)" if side > 0 else "right (-X)", num(FROG))
+    text = '%s{\n  objects: [\n    { id: "root", name: "%s",\n      children: [\n%s%s%s      ] },\n  ],\n}\n' % (
+        comment, name, lead, junction, switch)
+    write("Resources/Track/%s.tpd" % name, text)
 
 
 def pieces():
@@ -200,6 +256,21 @@ def pieces():
 # rider's origin is on the spline, its visible body stands raised so the wheels run on the rails.
 GAUGE = 0.17
 RAIL_TOP = 0.11
+# The drag ray's layer (Train.GROUND_LAYER): the level's ground collider and nothing else.
+GROUND_LAYER = 8
+# A rider's collider: its length along the rails and the height of its middle above them.
+RIDER_LENGTH = 0.92
+RIDER_MIDDLE = 0.35
+# Colliders within this of each other touch (PhysicsWorld.CONTACT_OFFSET).
+CONTACT_OFFSET = 0.01
+# A target's drawn pad, across and along the rails, and the coloured rim around it.
+PAD_WIDTH, PAD_DEPTH = 0.86, 1.06
+RIM = 0.06
+# The target's trigger touches a wagon's collider exactly while the wagon's centre is within half
+# the pad's outline (rim included) of the trigger's centre: a wagon counts while its middle is over
+# the pad (the target moves the trigger towards the camera by the slant of the view,
+# Objective.m_lookHeight).
+TRIGGER_DEPTH = PAD_DEPTH + 2 * RIM - RIDER_LENGTH - 2 * CONTACT_OFFSET
 
 def box(name, pos, scale, colour, shape="Box", rot=None, lit=True, shadows=True):
     r = ", rotation: %s" % vec(rot) if rot else ""
@@ -228,7 +299,7 @@ def rider(name, component, visuals, comment):
     text = (comment + "{\n  objects: [\n    { id: \"root\", name: \"%s\",\n"
             "      components: [\n"
             "        { type: \"Rigidbody\", IsKinematic: true, UseGravity: false },\n"
-            "        { type: \"BoxCollider\", Size: [0.56, 0.6, 0.92], Center: [0, 0.35, 0] },\n"
+            "        { type: \"BoxCollider\", Size: [0.56, 0.6, %s], Center: [0, %s, 0] },\n"
             "        %s,\n"
             "      ],\n"
             "      children: [\n"
@@ -239,7 +310,7 @@ def rider(name, component, visuals, comment):
             "          children: [\n"
             "          { name: \"OnRails\", position: [0, %s, 0], children: [\n%s          ] },\n"
             "          ] },\n"
-            "      ] },\n  ],\n}\n") % (name, component, num(RAIL_TOP), "".join("  " + l for l in visuals.splitlines(True)))
+            "      ] },\n  ],\n}\n") % (name, num(RIDER_LENGTH), num(RIDER_MIDDLE), component, num(RAIL_TOP), "".join("  " + l for l in visuals.splitlines(True)))
     write("Resources/Riders/%s.tpd" % name, text)
 
 
@@ -312,6 +383,7 @@ def tick_strokes(width=0.05, short=0.12, long=0.24):
 def targets():
     for key, colour in COLOURS.items():
         text = """// The %s delivery target: a glowing pad with its mark; the slot is the root, the trigger its child.
+// A wagon of its colour counts while the middle of its height, as the camera shows it, is over the pad.
 {
   objects: [
     { id: "root", name: "Target%s",
@@ -321,7 +393,7 @@ def targets():
           children: [
             { name: "Halo", scale: [1.05, 0.02, 1.25], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%s66", Lit: false } } ] },
           ] },
-        { name: "Pad", position: [0, 0.03, 0], scale: [0.86, 0.03, 1.06], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%sAA", Lit: false } } ] },
+        { name: "Pad", position: [0, 0.03, 0], scale: [{PAD_WIDTH}, 0.03, {PAD_DEPTH}], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%sAA", Lit: false } } ] },
         { name: "EdgeFront", position: [0, 0.05, 0.56], scale: [0.96, 0.05, 0.06], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },
         { name: "EdgeBack", position: [0, 0.05, -0.56], scale: [0.96, 0.05, 0.06], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },
         { name: "EdgeLeft", position: [0.46, 0.05, 0], scale: [0.06, 0.05, 1.18], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },
@@ -330,8 +402,8 @@ def targets():
         { name: "MarkRight", position: [-0.72, 0.02, 0], components: [ { type: "MeshRenderer", Material: { Color: "%s" } }, { type: "ShapeMark", m_sides: %d, m_radius: 0.17, m_height: 0.04 } ] },
         { id: "objective", name: "Objective",
           components: [
-            { type: "BoxCollider", IsTrigger: true, Size: [0.5, 0.6, 0.36], Center: [0, 0.3, 0] },
-            { type: "Objective", m_finishColour: "%s", m_tick: { ref: "objective/TickHolder/Tick" }, m_particles: { ref: "objective/Particles" } },
+            { type: "BoxCollider", IsTrigger: true, Size: [0.5, 0.6, {TRIGGER_DEPTH}], Center: [0, 0.3, 0] },
+            { type: "Objective", m_finishColour: "%s", m_lookHeight: {LOOK_HEIGHT}, m_tick: { ref: "objective/TickHolder/Tick" }, m_particles: { ref: "objective/Particles" } },
           ],
           children: [
             { name: "TickHolder", children: [
@@ -351,6 +423,8 @@ def targets():
   ],
 }
 """ % (key.lower(), NAMES[key], colour, colour, colour, colour, colour, colour, colour, SIDES[key], colour, SIDES[key], key, colour)
+        for field, value in (("{PAD_WIDTH}", PAD_WIDTH), ("{PAD_DEPTH}", PAD_DEPTH), ("{TRIGGER_DEPTH}", TRIGGER_DEPTH), ("{LOOK_HEIGHT}", RIDER_MIDDLE)):
+            text = text.replace(field, num(value))
         write("Resources/Targets/Target%s.tpd" % NAMES[key], text.replace("{TICK_STROKES}", tick_strokes()))
     write("Resources/Targets/Tick.anim", """{
   clips: {
@@ -401,17 +475,18 @@ def targets():
 # ---- level helpers -------------------------------------------------------------------------
 
 def level_helpers():
-    write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on it.
+    write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on
+// it. Its layer (%d, Train.GROUND_LAYER) is the only one the drag ray sees.
 {
   objects: [
-    { name: "Ground", position: [0, -0.02, 0],
+    { name: "Ground", layer: %d, position: [0, -0.02, 0],
       components: [ { type: "BoxCollider", Size: [80, 1, 80], Center: [0, -0.5, 0] } ],
       children: [
         { name: "Grass", position: [0, -0.1, 0], scale: [40, 0.2, 40], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "#8CC46E" } } ] },
       ] },
   ],
 }
-""")
+""" % (GROUND_LAYER, GROUND_LAYER))
     write("Resources/Level/CameraMarker.tpd", """// A level's camera pose: the main camera moves here when the level loads, then the marker goes.
 {
   objects: [

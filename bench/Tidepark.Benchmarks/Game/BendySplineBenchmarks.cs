@@ -30,7 +30,8 @@ public class BendySplineBenchmarks
         m_host = new HeadlessHost(new WorldOptions { DataFolder = m_folder, ContentRoot = ContentLocator.Find(AppContext.BaseDirectory) });
         string template = Shape.Split(' ')[0];
         var piece = SceneObject.Instantiate(Resources.Load<Template>("Track/" + template)!);
-        var track = piece.GetComponent<Track>()!;
+        // A turnout keeps its junction, with the branch, on a child piece.
+        var track = piece.GetComponent<Track>() ?? piece.GetComponentInChildren<TrackSwitch>()!.m_track!;
         m_spline = Shape.EndsWith("branch") ? track.m_bendySplineAlt! : track.m_bendySpline!;
 
         var random = new Random(11);

@@ -4,7 +4,9 @@ namespace Tidepark.Engine;
 
 /// <summary>
 /// The numbers data may give a field or property; the data compiler refuses a value outside at load,
-/// with its position. Unset bounds do not limit: <c>[DataRange(GreaterThan = 0, LessThan = 180)]</c>.
+/// with its position. Unset bounds do not limit: <c>[DataRange(GreaterThan = 0, LessThan = 180)]</c>;
+/// <see cref="OrExactly"/> admits one value outside them, for a setting with a special value:
+/// <c>[DataRange(AtLeast = 1, OrExactly = -1)]</c>.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, Inherited = true)]
 public sealed class DataRangeAttribute : Attribute
@@ -21,13 +23,17 @@ public sealed class DataRangeAttribute : Attribute
     /// <summary>A value every allowed value stays below; NaN when unset.</summary>
     public double LessThan { get; set; } = double.NaN;
 
-    /// <summary>True when <paramref name="value"/> lies within every set bound.</summary>
-    public bool Contains(double value) =>
-        !double.IsNaN(value)
-        && (double.IsNaN(AtLeast) || value >= AtLeast) && (double.IsNaN(GreaterThan) || value > GreaterThan)
-        && (double.IsNaN(AtMost) || value <= AtMost) && (double.IsNaN(LessThan) || value < LessThan);
+    /// <summary>One more allowed value, outside the bounds; NaN when unset.</summary>
+    public double OrExactly { get; set; } = double.NaN;
 
-    /// <summary>The allowed range in words, such as "greater than 0 and less than 180".</summary>
+    /// <summary>True when <paramref name="value"/> lies within every set bound, or is <see cref="OrExactly"/>.</summary>
+    public bool Contains(double value) =>
+        value == OrExactly
+        || (!double.IsNaN(value)
+            && (double.IsNaN(AtLeast) || value >= AtLeast) && (double.IsNaN(GreaterThan) || value > GreaterThan)
+            && (double.IsNaN(AtMost) || value <= AtMost) && (double.IsNaN(LessThan) || value < LessThan));
+
+    /// <summary>The allowed range in words, such as "greater than 0 and less than 180" or "at least 1, or -1".</summary>
     public string Describe()
     {
         var parts = new List<string>(2);
@@ -35,7 +41,8 @@ public sealed class DataRangeAttribute : Attribute
         if (!double.IsNaN(GreaterThan)) parts.Add("greater than " + Text(GreaterThan));
         if (!double.IsNaN(AtMost)) parts.Add("at most " + Text(AtMost));
         if (!double.IsNaN(LessThan)) parts.Add("less than " + Text(LessThan));
-        return parts.Count == 0 ? "any number" : string.Join(" and ", parts);
+        var range = parts.Count == 0 ? "any number" : string.Join(" and ", parts);
+        return double.IsNaN(OrExactly) ? range : $"{range}, or {Text(OrExactly)}";
     }
 
     static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);

@@ -53,7 +53,15 @@ public sealed class HandlerBinding
             var problem = Resolve();
             if (problem != null) throw new InvalidOperationException($"Handler binding on '{Target.Name}': {problem}.");
         }
-        m_method!.Invoke(m_receiver, m_arguments);
+        try
+        {
+            m_method!.Invoke(m_receiver, m_arguments);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is ContentException content)
+        {
+            // Faulty content the handler met is the caller's to report, not a fault of the call.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(content).Throw();
+        }
     }
 
     bool IsCacheValid() => m_method != null && m_receiver switch

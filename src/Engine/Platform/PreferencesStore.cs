@@ -6,14 +6,21 @@ namespace Tidepark.Engine.Platform;
 
 /// <summary>
 /// The key-value preferences store: string, int and float entries in one JSON file in the data folder.
-/// Writes are atomic (temporary file, flush to disk, rename). A file that cannot be fully read loads its
-/// readable entries and is kept aside; a folder or file the store cannot use never stops the game: it says
-/// once on standard error that progress cannot be saved, and a failing save is retried at the next one.
+/// Writes are atomic (temporary file, flush to disk, rename), into the file a link points at when the file is
+/// a link. A file that cannot be fully read loads every entry it still holds and is kept aside; only regular
+/// files within <see cref="FILE_LIMIT"/> are read. A folder or file the store cannot use never stops the game:
+/// it says once on standard error that progress cannot be saved, and a failing save is retried at the next one.
 /// </summary>
-public sealed class PreferencesStore
+public sealed partial class PreferencesStore
 {
     /// <summary>The file name inside the data folder.</summary>
     public const string FILE_NAME = "preferences.json";
+
+    /// <summary>The largest file read, in bytes; a real save is a few kilobytes.</summary>
+    public const long FILE_LIMIT = 16 * 1024 * 1024;
+
+    /// <summary>The longest string entry kept, in characters; a longer one is refused at load and at a write.</summary>
+    public const int ENTRY_LIMIT = 4 * 1024 * 1024;
 
     // Error lines quote at most this much of a key.
     const int QUOTE_LIMIT = 60;
@@ -32,12 +39,16 @@ public sealed class PreferencesStore
     public PreferencesStore(string filePath)
     {
         FilePath = filePath;
-        AtomicFile.RemoveStaleTemporaries(filePath);
+        TargetPath = LinkTarget(filePath);
+        AtomicFile.RemoveStaleTemporaries(TargetPath);
         Load();
     }
 
     /// <summary>The file the store lives in.</summary>
     public string FilePath { get; }
+
+    /// <summary>Where the store is read and written: <see cref="FilePath"/> itself, or the file its links end at.</summary>
+    public string TargetPath { get; }
 
     /// <summary>How many times the store has written its file.</summary>
     public int WriteCount { get; private set; }
@@ -48,6 +59,14 @@ public sealed class PreferencesStore
     /// <summary>True when an entry exists under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => m_entries.ContainsKey(key);
 
+    /// <summary>The entry under <paramref name="key"/> as stored: a string, an int or a float.</summary>
+    public bool TryGetValue(string key, out object? value)
+    {
+        bool found = m_entries.TryGetValue(key, out var stored);
+        value = stored;
+        return found;
+    }
+
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a string.</summary>
     public string GetString(string key, string defaultValue = "") => m_entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
@@ -57,8 +76,17 @@ public sealed class PreferencesStore
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not a float.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => m_entries.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
-    /// <summary>Stores a string under <paramref name="key"/>, replacing any entry of another type.</summary>
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    /// <summary>Stores a string under <paramref name="key"/>, replacing any entry of another type; one longer than <see cref="ENTRY_LIMIT"/> is refused with a line.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > ENTRY_LIMIT)
+        {
+            EngineLog.Warning($"preferences entry '{Quote(key)}' would be {value.Length} characters, more than the {ENTRY_LIMIT} an entry can be; it was not stored");
+            return;
+        }
+        Set(key, value);
+    }
 
     /// <summary>Stores an int under <paramref name="key"/>.</summary>
     public void SetInt(string key, int value) => Set(key, value);
@@ -107,9 +135,9 @@ public sealed class PreferencesStore
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, root.ToJsonString(s_indented));
+            AtomicFile.WriteAllText(TargetPath, root.ToJsonString(s_indented));
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (IsFileProblem(e) || e is ArgumentException or OutOfMemoryException or InvalidOperationException)
         {
             SaveProblem = $"writing {FilePath} failed ({e.Message})";
             if (!m_failureReported) EngineLog.Warning($"progress cannot be saved: {SaveProblem}; the game goes on and tries again at the next save");
@@ -125,7 +153,7 @@ public sealed class PreferencesStore
 
     void Load()
     {
-        string text;
+        byte[] bytes;
         try
         {
             if (Directory.Exists(FilePath))
@@ -136,10 +164,23 @@ public sealed class PreferencesStore
             if (!File.Exists(FilePath))
             {
                 // Nothing to read; a data folder that cannot be made is worth saying at once, not at the first save.
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(TargetPath))!);
                 return;
             }
-            text = File.ReadAllText(FilePath);
+            if (!FileKind.IsRegularFile(TargetPath))
+            {
+                // A FIFO would hang the read and a device would never end it.
+                Block($"{FilePath} is not a regular file (a pipe, a device or a socket); it is left as it is");
+                return;
+            }
+            long length = new FileInfo(TargetPath).Length;
+            if (length > FILE_LIMIT)
+            {
+                string kept = AtomicFile.MoveAside(TargetPath);
+                EngineLog.Warning($"preferences file {FilePath} is {length} bytes, more than the {FILE_LIMIT} a save can be; kept aside unread as {kept}; the game starts with no saved entries");
+                return;
+            }
+            bytes = File.ReadAllBytes(TargetPath);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
@@ -158,93 +199,27 @@ public sealed class PreferencesStore
         }
 
         var problems = new List<string>();
-        Read(text, problems);
+        int lost = Read(bytes, problems, out bool brokeOff);
         if (problems.Count == 0) return;
 
         string aside;
         try
         {
-            aside = AtomicFile.MoveAside(FilePath);
+            aside = AtomicFile.MoveAside(TargetPath);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             Block($"{FilePath} could not be fully read ({Summary(problems)}) nor kept aside ({e.Message}); it is left as it is");
             return;
         }
-        EngineLog.Warning($"preferences file {FilePath} could not be fully read ({Summary(problems)}); kept aside as {aside}; {m_entries.Count} readable entries loaded");
+        string lostText = brokeOff ? $"{lost} entries and whatever followed the damage lost" : $"{lost} entries lost";
+        EngineLog.Warning($"preferences file {FilePath} could not be fully read ({Summary(problems)}); kept aside as {aside}; {m_entries.Count} readable entries loaded, {lostText}");
         // The file is aside now; the readable entries go back in place at once.
         if (m_entries.Count > 0)
         {
             m_dirty = true;
             Save();
         }
-    }
-
-    void Read(string text, List<string> problems)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            problems.Add(e.Message);
-            return;
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"not a JSON object but {root.ValueKind}");
-                return;
-            }
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var property in root.EnumerateObject())
-            {
-                var key = property.Name;
-                // The later of two entries under one key wins, as most readers of such a file would have it.
-                if (!seen.Add(key)) problems.Add($"entry '{Quote(key)}' appears more than once");
-                var value = ReadEntry(key, property.Value, out var problem);
-                if (value != null) m_entries[key] = value;
-                else
-                {
-                    m_entries.Remove(key);
-                    problems.Add(problem!);
-                }
-            }
-        }
-    }
-
-    object? ReadEntry(string key, JsonElement entry, out string? problem)
-    {
-        problem = null;
-        if (entry.ValueKind == JsonValueKind.Object)
-        {
-            using var members = entry.EnumerateObject();
-            if (members.MoveNext())
-            {
-                var (type, value) = (members.Current.Name, members.Current.Value);
-                if (!members.MoveNext())
-                {
-                    switch (type)
-                    {
-                        case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i): return i;
-                        case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d): return Finite(key, d);
-                        case "string" when value.ValueKind == JsonValueKind.String: return value.GetString()!;
-                        case "int" or "float" or "string":
-                            problem = $"entry '{Quote(key)}' holds {value.ValueKind} as {type}";
-                            return null;
-                        default:
-                            problem = $"entry '{Quote(key)}' has unknown type '{Quote(type)}'";
-                            return null;
-                    }
-                }
-            }
-        }
-        problem = $"entry '{Quote(key)}' is not a typed value";
-        return null;
     }
 
     // Every write must stay readable JSON, which has no spelling for NaN or the infinities.
@@ -272,6 +247,20 @@ public sealed class PreferencesStore
         problems.Count == 1 ? problems[0] : $"{problems[0]}; {problems.Count - 1} more";
 
     static string Quote(string text) => text.Length <= QUOTE_LIMIT ? text : string.Concat(text.AsSpan(0, QUOTE_LIMIT), "…");
+
+    // A link is followed to its end, so a save replaces the file it points at, in that file's folder.
+    static string LinkTarget(string path)
+    {
+        try
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target?.FullName ?? path;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return path;
+        }
+    }
 
     static bool IsFileProblem(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 }

@@ -103,9 +103,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     void Click()
     {
-        OnClick.Invoke();
-        var bindings = m_onClick;
-        for (int i = 0; i < bindings.Count; i++) bindings[i].Invoke();
+        try
+        {
+            OnClick.Invoke();
+            var bindings = m_onClick;
+            for (int i = 0; i < bindings.Count; i++) bindings[i].Invoke();
+        }
+        catch (ContentException e)
+        {
+            // Faulty content met in play: one line, and the control does nothing; the game goes on.
+            EngineLog.Error(e.Message);
+        }
     }
 
     void ApplyLook()

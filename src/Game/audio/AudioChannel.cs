@@ -10,14 +10,14 @@ public sealed class AudioChannel : BaseBehaviour
     // A start delay counts samples at 44.1 kHz; every caller passes 0.
     const double DELAY_SAMPLE_RATE = 44100.0;
 
-    /// <summary>Multiplied into every <see cref="Play"/>.</summary>
-    public float m_baseVolume = 1f;
+    /// <summary>Multiplied into every <see cref="Play"/>; set through <see cref="SetVolume"/>, as channels are made in code.</summary>
+    [NonSerialized] public float m_baseVolume = 1f;
 
-    AudioSource? m_audioSource;
-    Action? m_callback;
-    AudioMixerGroup? m_audioMixerGroup;
-    bool m_channelPaused;
-    Routine? m_pauseFn;
+    [NonSerialized] AudioSource? m_audioSource;
+    [NonSerialized] Action? m_callback;
+    [NonSerialized] AudioMixerGroup? m_audioMixerGroup;
+    [NonSerialized] bool m_channelPaused;
+    [NonSerialized] Routine? m_pauseFn;
 
     /// <summary>Remembers the group and adds the channel's source, routed to it.</summary>
     public void Init(AudioMixerGroup mixerGroup)

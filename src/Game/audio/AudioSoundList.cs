@@ -16,4 +16,13 @@ public sealed class AudioSoundList
     public AudioClipReference PrizeBoxKeyUnlocked = new();
     public AudioClipReference MusicMain = new();
     public AudioClipReference MusicMenu = new();
+
+    /// <summary>A train runs into a wagon.</summary>
+    public AudioClipReference Bump = new();
+
+    /// <summary>A target takes a wagon of its colour, unless that wins the level.</summary>
+    public AudioClipReference TargetComplete = new();
+
+    /// <summary>The last target completes: the level is won.</summary>
+    public AudioClipReference LevelComplete = new();
 }

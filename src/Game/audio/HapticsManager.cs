@@ -1,5 +1,6 @@
 using System.Collections;
 using MDCore;
+using MDCore.SaveData;
 using Tidepark.Engine.UI;
 
 namespace MDHaptics.Haptics;
@@ -13,14 +14,11 @@ public sealed partial class HapticsManager : Component
     /// <summary>Controls with this tag give no feedback when pressed.</summary>
     public const string DONT_TRIGGER_HAPTIC_TAG = "DontTriggerHaptic";
 
-    /// <summary>The save key of the player's switch.</summary>
-    public const string KEY_HAPTIC_ENABLED = "haptic_enabled";
-
     /// <summary>The name of the random stream the burst intervals draw from.</summary>
     public const string RANDOM_STREAM = "haptics";
 
-    HapticsBase? m_haptics;
-    bool m_supported;
+    [NonSerialized] HapticsBase? m_haptics;
+    [NonSerialized] bool m_supported;
 
     /// <summary>Creates the back end and asks it once whether this device gives feedback.</summary>
     public void Initialise()
@@ -35,8 +33,8 @@ public sealed partial class HapticsManager : Component
     /// </summary>
     public new bool Enabled
     {
-        get => Umbrella.Instance.Core.GetBool(KEY_HAPTIC_ENABLED, true);
-        set => Umbrella.Instance.Core.SetBool(KEY_HAPTIC_ENABLED, value);
+        get => Umbrella.Instance.Core.GetBool(BucketHaptic.HAPTIC_ENABLED, true);
+        set => Umbrella.Instance.Core.SetBool(BucketHaptic.HAPTIC_ENABLED, value);
     }
 
     /// <summary>Whether the device gives feedback, fixed at initialisation.</summary>

@@ -8,7 +8,7 @@ public sealed class LoadingSpinnerWidget : BaseBehaviour
     /// <summary>Objects shown and hidden together with the spinner.</summary>
     public SceneObject[] m_turnOnObjects = Array.Empty<SceneObject>();
 
-    int m_numPendingRequests;
+    [NonSerialized] int m_numPendingRequests;
 
     /// <summary>The number of pending requests.</summary>
     public int NumPendingRequests => m_numPendingRequests;

@@ -25,12 +25,12 @@ public sealed class MardleCanvas : Component, ICanvasChangedHandler
     /// <summary>Keep content above the bottom inset.</summary>
     public bool m_useBottomSafeArea;
 
-    RectTransform? rect;
+    [NonSerialized] RectTransform? m_rect;
 
     /// <summary>Runs before the first frame: finds the rectangle, sets the background and fits the safe area.</summary>
     protected override void OnStart()
     {
-        if (m_canvas != null && m_canvas.IsAlive) rect = m_canvas.RectTransform;
+        if (m_canvas != null && m_canvas.IsAlive) m_rect = m_canvas.RectTransform;
         if (m_backgroundImage != null && m_backgroundImage.IsAlive)
         {
             if (m_bgSprite != null) m_backgroundImage.Sprite = m_bgSprite;
@@ -49,19 +49,19 @@ public sealed class MardleCanvas : Component, ICanvasChangedHandler
     /// </summary>
     public void UpdateSafeArea()
     {
-        if (rect == null || !rect.IsAlive) return;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
+        if (m_rect == null || !m_rect.IsAlive) return;
+        m_rect.AnchorMin = Vector2.Zero;
+        m_rect.AnchorMax = Vector2.One;
         var safe = Screen.SafeArea;
         float screenHeight = Screen.Height;
         float h = ParentHeight();
         float bottom = safe.YMin / screenHeight * h;
         float top = safe.YMax / screenHeight * h - h;
         bool inset = safe.YMin > 0f;
-        rect.OffsetMin = new Vector2(0f, inset && m_useBottomSafeArea ? bottom : 0f);
-        rect.OffsetMax = new Vector2(0f, inset && m_useTopSafeArea ? top : 0f);
+        m_rect.OffsetMin = new Vector2(0f, inset && m_useBottomSafeArea ? bottom : 0f);
+        m_rect.OffsetMax = new Vector2(0f, inset && m_useTopSafeArea ? top : 0f);
     }
 
     // The parent's height in canvas units; a canvas without a parent rectangle spans the screen.
-    float ParentHeight() => rect!.ParentRect?.Size.Y ?? m_canvas!.Size.Y;
+    float ParentHeight() => m_rect!.ParentRect?.Size.Y ?? m_canvas!.Size.Y;
 }

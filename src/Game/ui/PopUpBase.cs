@@ -18,12 +18,12 @@ public abstract class PopUpBase : BaseBehaviour
     static PopUpBase() => StaticState.Register(() => s_popupsActive = 0);
 
     /// <summary>Called when the pop-up closes, before its object goes away.</summary>
-    protected Action? m_closedcallback;
+    [NonSerialized] protected Action? m_closedcallback;
 
     /// <summary>The animation player on the pop-up's own object, which plays its "Outro"; null without one.</summary>
-    protected UIAnimator? m_uiAnimator;
+    [NonSerialized] protected UIAnimator? m_uiAnimator;
 
-    bool m_initialised;
+    [NonSerialized] bool m_initialised;
 
     /// <summary>Opens the template at resource <paramref name="path"/> as a pop-up; a path that names no template is an error.</summary>
     public static T? ShowPopup<T>(string path, Action? closedCallback = null) where T : PopUpBase

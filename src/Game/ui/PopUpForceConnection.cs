@@ -9,7 +9,7 @@ public sealed class PopUpForceConnection : PopUpBase
     /// <summary>Template setting kept for the templates; the periodic check closes the pop-up either way.</summary>
     public bool m_autoCloseWhenConnection;
 
-    float m_timer = CHECK_TIME;
+    [NonSerialized] float m_timer = CHECK_TIME;
 
     /// <summary>Runs every frame: counts down and, at each check, closes the pop-up when the device is online.</summary>
     protected override void OnUpdate()

@@ -48,6 +48,8 @@ public sealed class PopUpSettings : PopUpBase
     {
         var audio = Umbrella.Instance.Audio;
         audio.SFXEnabled = !audio.SFXEnabled;
+        // To the disk now: a switch the player set should outlive a crash.
+        Mardle.Save();
         m_soundToggle?.PlayAnimation(audio.SFXEnabled ? ANIM_SLIDEON : ANIM_SLIDEOFF);
         // After the switch moved: the "off" click is already silenced by the mixer.
         PlayButtonSound(audio.SFXEnabled);
@@ -58,6 +60,7 @@ public sealed class PopUpSettings : PopUpBase
     {
         var haptics = Umbrella.Instance.Haptics;
         haptics.SetEnabled(!haptics.GetEnabled());
+        Mardle.Save();
         bool enabled = haptics.GetEnabled();
         m_hapticToggle?.PlayAnimation(enabled ? ANIM_SLIDEON : ANIM_SLIDEOFF);
         PlayButtonSound(enabled);

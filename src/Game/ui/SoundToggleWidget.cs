@@ -21,6 +21,8 @@ public sealed class SoundToggleWidget : Component
         bool on = !audio.MusicEnabled;
         audio.MusicEnabled = on;
         audio.SFXEnabled = on;
+        // To the disk now: a switch the player set should outlive a crash.
+        Mardle.Save();
         UpdateVisuals();
     }
 

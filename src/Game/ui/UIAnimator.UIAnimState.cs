@@ -17,7 +17,7 @@ public sealed partial class UIAnimator
         public bool overrideFirstPosition;
 
         /// <summary>Cached hash of <see cref="animationName"/>; -1 until first computed.</summary>
-        public int animationNameHash = -1;
+        [NonSerialized] public int animationNameHash = -1;
 
         /// <summary>The animation system's hash of the name, computed on first use.</summary>
         public int GetAnimNameHash()

@@ -27,15 +27,15 @@ public sealed partial class UIAnimator : BaseBehaviour
     /// <summary>The state machine's enabled flag on every enable.</summary>
     public bool m_turnOnAnimatorOnEnable = true;
 
-    Vector3 m_startPosition;
-    bool m_animStarted;
-    Action? m_animFinishedCallback;
-    UIAnimState? m_activeUIAnimState;
-    UIAnimState? m_incomingUIAnimState;
-    bool m_activeAnimHasFinished = true;
-    float m_currentClipTime;
-    bool m_isOverrideFirstPosition;
-    bool m_isRelativePosition;
+    [NonSerialized] Vector3 m_startPosition;
+    [NonSerialized] bool m_animStarted;
+    [NonSerialized] Action? m_animFinishedCallback;
+    [NonSerialized] UIAnimState? m_activeUIAnimState;
+    [NonSerialized] UIAnimState? m_incomingUIAnimState;
+    [NonSerialized] bool m_activeAnimHasFinished = true;
+    [NonSerialized] float m_currentClipTime;
+    [NonSerialized] bool m_isOverrideFirstPosition;
+    [NonSerialized] bool m_isRelativePosition;
 
     const float FIRST_FRAME_STEP = 0.02f;
 

@@ -60,10 +60,15 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §0 } ] }", "objects[0].components[0].FieldOfView", "Camera.FieldOfView must be greater than 0 and less than 180, found number 0")]
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §200 } ] }", "objects[0].components[0].FieldOfView", "must be greater than 0 and less than 180, found number 200")]
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §-5 } ] }", "objects[0].components[0].FieldOfView", "must be greater than 0 and less than 180, found number -5")]
+    [InlineData("{ components: [ { type: \"DataController\", m_buffer: §0 } ] }", "objects[0].components[0].m_buffer", "DataController.m_buffer must be at least 1, or -1, found number 0")]
+    [InlineData("{ components: [ { type: \"DataController\", m_buffer: §-2 } ] }", "objects[0].components[0].m_buffer", "must be at least 1, or -1, found number -2")]
     [InlineData("{ components: [ { type: \"Camera\", FieldOfView: §1e39 } ] }", "objects[0].components[0].FieldOfView", "beyond the float range")]
     [InlineData("{ components: [ { type: \"Camera\", NearClip: §0 } ] }", "objects[0].components[0].NearClip", "must be greater than 0")]
     [InlineData("{ components: [ { type: \"ParticleSystem\", BurstCount: §-5 } ] }", "objects[0].components[0].BurstCount", "ParticleSystem.BurstCount must be at least 0, found number -5")]
     [InlineData("{ position: [0, §1e39, 0] }", "objects[0].position[1]", "beyond the float range")]
+    [InlineData("{ position: [0, §3e38, 0] }", "objects[0].position[1]", "position y must be within ±100000, found 3E+38")]
+    [InlineData("{ scale: [§-2e4, 1, 1] }", "objects[0].scale[0]", "scale x must be within ±10000, found -20000")]
+    [InlineData("{ template: \"Parts/Probe\", overrides: [ { position: [0, 0, §1e6] } ] }", "objects[0].overrides[0].position[2]", "position z must be within ±100000")]
     [InlineData("{ components: [ §{ type: \"Camera\", NearClip: 2, FarClip: 1 } ] }", "objects[0].components[0]", "Camera.NearClip (2) must be less than Camera.FarClip (1)")]
     public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
     {

@@ -37,6 +37,7 @@ public static class DataFixtures
     public sealed class DataController : ControllerBase
     {
         public int m_count;
+        [DataRange(AtLeast = 1, OrExactly = -1)] public int m_buffer;
         public long m_big;
         public double m_ratio;
         public bool m_flag;

@@ -1,4 +1,5 @@
 using MDCore;
+using MDCore.SaveData;
 using MDHaptics.Haptics;
 using Tidepark.Engine;
 using System.Numerics;
@@ -43,7 +44,7 @@ public class HapticsManagerTests : IDisposable
     {
         Assert.True(m_manager.Enabled);
         m_manager.Enabled = false;
-        Assert.False(Mardle.GetBool(HapticsManager.KEY_HAPTIC_ENABLED, true));
+        Assert.False(Mardle.GetBool(BucketHaptic.HAPTIC_ENABLED, true));
         Assert.True(m_manager.IsActiveAndEnabled);
     }
 
@@ -63,12 +64,13 @@ public class HapticsManagerTests : IDisposable
     [InlineData(0, false)]
     public void TriggerBurst_GivesEachPulseAfterAWaitBelowTheInterval(int amount, bool useRealTime)
     {
-        m_manager.TriggerBurst(amount, 0.2f, HapticsManager.HapticType.MEDIUM, useRealTime);
+        m_manager.TriggerBurst(amount, 0.2f, HapticsManager.HapticType.HEAVY, useRealTime);
 
         Assert.Equal(Math.Min(amount, 1), CameraShake.Count);
         // Each wait is below 0.2 s, so the last pulse comes within 0.4 s of the first.
         m_world.Host.RunSeconds(0.45f);
         Assert.Equal(amount, CameraShake.Count);
+        Assert.Equal(amount, CameraShake.CountOf((int)HapticsManager.HapticType.HEAVY));
     }
 
     /// <summary>The frames on which a burst of six pulses at most 0.2 s apart gives each pulse.</summary>

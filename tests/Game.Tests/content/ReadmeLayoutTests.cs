@@ -37,6 +37,17 @@ public partial class ReadmeLayoutTests
         }
     }
 
+    [Fact]
+    public void ToolsRow_NamesEveryTool()
+    {
+        var row = LayoutRows().Single(r => (string)r[0] == "tools/")[1];
+        var tools = Directory.EnumerateFiles(Path.Combine(s_root, "tools"), "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Path.Combine(s_root, "tools"), f).Replace('\\', '/'))
+            .Where(f => !f.Contains("__pycache__/", StringComparison.Ordinal) && !f.EndsWith(".pyc", StringComparison.Ordinal));
+        Assert.All(tools, tool => Assert.True(((string)row).Contains($"`{tool}`", StringComparison.Ordinal),
+            $"the README's tools row does not name `{tool}`"));
+    }
+
     static string FindRepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

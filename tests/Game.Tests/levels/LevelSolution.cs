@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tidepark.Engine;
 using Tidepark.Engine.Hosting;
 
 namespace Tidepark.Game.Tests.Levels;
@@ -16,6 +17,7 @@ public sealed class LevelSolution
     public required int Width { get; init; }
     public required int Height { get; init; }
     public required IReadOnlyList<Step> Steps { get; init; }
+    public required string FilePath { get; init; }
 
     /// <summary>The number of drags: presses that move before their release (a click on a lever is not one).</summary>
     public int Drags
@@ -40,13 +42,13 @@ public sealed class LevelSolution
 
     public static string Folder => Path.Combine(Path.GetDirectoryName(ContentLocator.Find(AppContext.BaseDirectory))!, "tests", "Game.Tests", "levels", "solutions");
 
-    public static LevelSolution Load(string scene) => Parse(File.ReadAllText(Path.Combine(Folder, scene + ".json")), scene);
+    public static LevelSolution Load(string scene) => LoadFrom(Path.Combine(Folder, scene + ".json"));
 
-    /// <summary>A solution from its file's text; <paramref name="name"/> names it in errors.</summary>
-    public static LevelSolution Parse(string json, string name)
+    /// <summary>A solution file anywhere (a written one, say); its name is the scene's in errors.</summary>
+    public static LevelSolution LoadFrom(string path)
     {
-        string scene = name;
-        using var document = JsonDocument.Parse(json);
+        string scene = Path.GetFileNameWithoutExtension(path);
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
         var root = document.RootElement;
         var screen = root.GetProperty("screen");
         var steps = new List<Step>();
@@ -61,51 +63,17 @@ public sealed class LevelSolution
                 _ => throw new InvalidDataException($"{scene}.json: unknown step '{property.Name}'."),
             });
         }
-        return new LevelSolution { Scene = root.GetProperty("scene").GetString()!, Width = screen[0].GetInt32(), Height = screen[1].GetInt32(), Steps = steps };
+        return new LevelSolution { Scene = root.GetProperty("scene").GetString()!, Width = screen[0].GetInt32(), Height = screen[1].GetInt32(), Steps = steps, FilePath = path };
     }
 
     static Vector2 Point(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle());
 
-    /// <summary>Plays the steps through the host's scripted input; a move glides the pointer there over its seconds.</summary>
-    public void Play(HeadlessHost host) => Play(host, Steps.Count);
-
-    /// <summary>Plays the first <paramref name="count"/> steps.</summary>
-    public void Play(HeadlessHost host, int count)
+    /// <summary>Plays the steps through the engine's pointer replay, as the program's --replay does; a move glides the pointer there over its seconds.</summary>
+    public void Play(HeadlessHost host)
     {
-        var input = host.Input;
-        var pointer = Vector2.Zero;
-        foreach (var step in Steps.Take(count))
-        {
-            switch (step.Kind)
-            {
-                case "wait":
-                    host.RunSeconds(step.Seconds);
-                    break;
-                case "press":
-                    input.Press(pointer = step.Point);
-                    host.RunFrames(1);
-                    break;
-                case "move":
-                    int frames = Math.Max(1, (int)Math.Round(step.Seconds / host.FrameTime));
-                    var from = pointer;
-                    for (int i = 1; i <= frames; i++)
-                    {
-                        input.Move(Vector2.Lerp(from, step.Point, i / (float)frames));
-                        host.RunFrames(1);
-                    }
-                    pointer = step.Point;
-                    break;
-                case "release":
-                    input.Release(pointer = step.Point);
-                    host.RunFrames(1);
-                    break;
-                case "click":
-                    input.Press(pointer = step.Point);
-                    host.RunFrames(1);
-                    input.Release(step.Point);
-                    host.RunFrames(1);
-                    break;
-            }
-        }
+        var replay = PointerReplay.Load(FilePath, host.FrameTime);
+        host.World.SetInputSource(replay);
+        host.RunFrames(replay.FrameCount);
+        host.World.SetInputSource(host.Input);
     }
 }

@@ -45,6 +45,29 @@ public class LevelSolutionTests
         Assert.True(run.Host.RunUntil(() => run.CurrentScreen is LevelCompleteScreen || run.CurrentScreen is GameScreen, 10));
     }
 
+    public static TheoryData<string, int> ShippedLevelsAtOtherFrameRates()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var scene in ShippedLevels)
+            foreach (int fps in new[] { 30, 144 })
+                data.Add(scene, fps);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelsAtOtherFrameRates))]
+    public void Solution_ReplayedAtAnotherFrameRate_StillWins(string scene, int framesPerSecond)
+    {
+        var (first, run) = StartAt(scene);
+        using var _ = first;
+        using var __ = run;
+        int index = run.CurrentLevel;
+        run.Host.FrameTime = 1.0 / framesPerSecond;
+        LevelSolution.Load(scene).Play(run.Host);
+        run.Host.RunUntil(() => run.CurrentLevel > index, 300 * framesPerSecond / 60);
+        Assert.Equal(index + 1, run.CurrentLevel);
+    }
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void Level_AtLoad_IsNotWon_NoTargetIsComplete_EveryEndJoins_AndEveryRiderStandsApartOnItsRails(string scene)

@@ -111,7 +111,7 @@ public class PopUpSettingsTests : IDisposable
         s.Click(Child(popup, "Panel/HapticRow/HapticToggle"));
 
         Assert.False(Umbrella.Instance.Haptics.GetEnabled());
-        Assert.False(Mardle.GetBool(HapticsManager.KEY_HAPTIC_ENABLED, true));
+        Assert.False(Mardle.GetBool(BucketHaptic.HAPTIC_ENABLED, true));
         Assert.Equal("SlideOff", ShownState(popup.m_hapticToggle!));
     }
 
@@ -128,6 +128,18 @@ public class PopUpSettingsTests : IDisposable
         Assert.False(Umbrella.Instance.Haptics.GetEnabled());
         var reopened = Open(next);
         Assert.Equal("Off", ShownState(reopened.m_soundToggle!));
+    }
+
+    [Fact]
+    public void Switches_ReachTheDiskWhenPressed_WithoutAQuit()
+    {
+        var s = Start();
+        var popup = Open(s);
+        s.Click(Child(popup, "Panel/SoundRow/SoundToggle"));
+        s.Click(Child(popup, "Panel/HapticRow/HapticToggle"));
+
+        Assert.Equal(0, SaveDataManager.ToInt(DiskSave.Bucket(s.World.DataFolder, new BucketAudio())[BucketAudio.SFX_ENABLED], -1));
+        Assert.Equal(0, SaveDataManager.ToInt(DiskSave.Bucket(s.World.DataFolder, new BucketHaptic())[BucketHaptic.HAPTIC_ENABLED], -1));
     }
 
     [Fact]

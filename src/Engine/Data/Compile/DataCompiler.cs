@@ -115,10 +115,29 @@ internal sealed partial class DataCompiler
                 if (layer < 0 || layer > 31) throw value.Error($"layer must be 0 to 31, found {layer}");
                 props.Layer = layer;
                 break;
-            case "position": props.Position = (Vector3)Constant(value, typeof(Vector3), "position"); break;
+            case "position": props.Position = Bounded(value, (Vector3)Constant(value, typeof(Vector3), "position"), "position", POSITION_LIMIT); break;
             case "rotation": props.Rotation = (Quaternion)Constant(value, typeof(Quaternion), "rotation"); break;
-            case "scale": props.Scale = (Vector3)Constant(value, typeof(Vector3), "scale"); break;
+            case "scale": props.Scale = Bounded(value, (Vector3)Constant(value, typeof(Vector3), "scale"), "scale", SCALE_LIMIT); break;
         }
+    }
+
+    /// <summary>The largest distance from its parent, on any axis, an object's position in data may give.</summary>
+    public const float POSITION_LIMIT = 100_000f;
+
+    /// <summary>The largest scale, on any axis, an object in data may have.</summary>
+    public const float SCALE_LIMIT = 10_000f;
+
+    // Finite but absurd values (a piece at 3e38) leave a world the physics and the camera cannot work in.
+    static Vector3 Bounded(DataNode node, Vector3 value, string what, float limit)
+    {
+        Span<float> axes = [value.X, value.Y, value.Z];
+        for (int i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(axes[i]) <= limit) continue;
+            var at = node.Items is { Count: 3 } items ? items[i] : node;
+            throw at.Error($"{what} {"xyz"[i]} must be within ±{limit.ToString(System.Globalization.CultureInfo.InvariantCulture)}, found {axes[i].ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        }
+        return value;
     }
 
     OverrideSpec CompileOverride(DataNode node)

@@ -12,7 +12,7 @@ public sealed class AssertDialog : Component
     // Above every canvas the game makes.
     const int SORT_ORDER = short.MaxValue;
 
-    AssertManager? m_manager;
+    [NonSerialized] AssertManager? m_manager;
 
     /// <summary>The error's identity, for ignoring.</summary>
     public string Key { get; private set; } = "";

@@ -153,8 +153,10 @@ public static partial class Debugger
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Logging never stops the game; messages stay in memory.
-            EngineLog.Warning($"log file {path} could not be opened ({e.Message}); logging to memory only");
+            // Logging never stops the game; messages stay in memory. A folder the save store already said it
+            // cannot use needs no second line.
+            if (World.CurrentOrNull?.Preferences.SaveProblem == null)
+                EngineLog.Warning($"log file {path} could not be opened ({e.Message}); logging to memory only");
             return null;
         }
     }

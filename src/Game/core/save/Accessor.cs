@@ -8,13 +8,13 @@ namespace MDGameplay;
 /// </summary>
 public abstract class Accessor<T, U> : MonoSingleton<T> where T : Accessor<T, U>
 {
-    protected List<U>? m_list;
-    protected bool m_clamp;
-    protected bool m_loop;
-    protected int m_loopLastX;
-    protected string m_saveKey = "";
-    protected string m_saveSubKey = "";
-    protected bool m_useBuckets;
+    [NonSerialized] protected List<U>? m_list;
+    public bool m_clamp;
+    public bool m_loop;
+    public int m_loopLastX;
+    [NonSerialized] protected string m_saveKey = "";
+    [NonSerialized] protected string m_saveSubKey = "";
+    [NonSerialized] protected bool m_useBuckets;
 
     protected Accessor()
     {

@@ -20,6 +20,19 @@ public partial class SaveDataManager
         return preferences.HasKey(key) ? preferences.GetInt(key, defaultValue) : defaultValue;
     }
 
+    /// <summary>
+    /// The value stored under key and sub-key as it was read, of whatever kind; without a sub-key a legacy
+    /// preferences entry under the bare key counts. False when nothing is stored.
+    /// </summary>
+    public bool TryGetStoredValue(string key, string? subKey, out object? value)
+    {
+        value = null;
+        var bucket = GetBucketForKey(key);
+        if (bucket == null) return false;
+        if (bucket.TryGetStored(key, subKey, out value)) return true;
+        return string.IsNullOrEmpty(subKey) && World.Current.Preferences.TryGetValue(key, out value);
+    }
+
     /// <summary>The bool stored as 1 or 0.</summary>
     public bool GetBoolInternal(string key, string? subKey, bool defaultValue) => GetIntInternal(key, subKey, defaultValue ? 1 : 0) == 1;
 

@@ -7,7 +7,7 @@ public abstract class BaseBehaviour : Component
     public const string IMAGE_REQUESTS_NOT_AVAILABLE = "web images are not available";
 
     /// <summary>Cancel keys of the web-image requests still pending.</summary>
-    protected readonly List<string> m_imageRequests = new();
+    [NonSerialized] protected readonly List<string> m_imageRequests = new();
 
     /// <summary>
     /// Asks for the image at <paramref name="url"/>. The game shows no web images, so the request

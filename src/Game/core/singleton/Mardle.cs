@@ -42,6 +42,9 @@ public static class Mardle
 
     public static int GetInt(string bucketKey, int defaultValue, string? subKey = null) => Core.GetInt(bucketKey, defaultValue, subKey);
 
+    /// <summary>The stored value of whatever kind, as read; false when nothing is stored.</summary>
+    public static bool TryGetStored(string bucketKey, out object? value, string? subKey = null) => Core.TryGetStored(bucketKey, out value, subKey);
+
     public static void SetInt(string bucketKey, int value, string? subKey = null) => Core.SetInt(bucketKey, value, subKey);
 
     /// <summary>Adds <paramref name="increment"/> to the stored int (0 when absent), stores the sum and returns it.</summary>

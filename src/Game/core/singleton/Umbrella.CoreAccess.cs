@@ -42,6 +42,12 @@ public sealed partial class Umbrella
         public int GetInt(string bucketKey, int defaultValue, string? subKey = null) =>
             m_saveDataManager?.GetIntInternal(bucketKey, subKey, defaultValue) ?? defaultValue;
 
+        public bool TryGetStored(string bucketKey, out object? value, string? subKey = null)
+        {
+            value = null;
+            return m_saveDataManager?.TryGetStoredValue(bucketKey, subKey, out value) ?? false;
+        }
+
         public void SetInt(string bucketKey, int value, string? subKey = null) => m_saveDataManager?.SetIntInternal(bucketKey, subKey, value);
 
         public long GetLong(string bucketKey, long defaultValue, string? subKey = null) =>

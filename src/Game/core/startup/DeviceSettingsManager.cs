@@ -3,7 +3,7 @@ namespace MDCore.Utils;
 /// <summary>The device-settings component that start-up puts on its own long-lived object.</summary>
 public sealed class DeviceSettingsManager : Component
 {
-    readonly AndroidDeviceSettings m_deviceSettings;
+    [NonSerialized] readonly AndroidDeviceSettings m_deviceSettings;
 
     public DeviceSettingsManager() : this(new AndroidDeviceSettings()) { }
 

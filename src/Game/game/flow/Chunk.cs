@@ -9,9 +9,9 @@ namespace MDGameplay;
 /// </summary>
 public sealed class Chunk : BaseBehaviour
 {
-    Vector3 m_endPoint;
-    Vector3 m_helperLinesOffset = Vector3.Zero;
-    bool m_drawGizmos = true;
+    public Vector3 m_endPoint;
+    public Vector3 m_helperLinesOffset = Vector3.Zero;
+    public bool m_drawGizmos = true;
 
     /// <summary>Where the chunk ends, relative to its root's position (not rotated).</summary>
     public Vector3 EndPoint => m_endPoint;

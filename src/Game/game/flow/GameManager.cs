@@ -9,8 +9,8 @@ using Tidepark.Engine.UI;
 /// </summary>
 public partial class GameManager : MonoSingleton<GameManager>
 {
-    internal Canvas? m_canvas = null;
-    int m_lastScenarioGenerated;
+    public Canvas? m_canvas = null;
+    [NonSerialized] int m_lastScenarioGenerated;
     [NonSerialized] bool m_restarting;
 
     /// <summary>Gives the canvas to the screen stack, enables input, shows the game screen and loads the saved level.</summary>

@@ -9,17 +9,18 @@ namespace MDGameplay;
 /// </summary>
 public sealed partial class ScenarioManager : MonoSingleton<ScenarioManager>
 {
-    Loader m_loader;
-    ScenarioDifficulty? m_difficultyOverride;
-    bool m_assureEveryChunk;
-    int m_loopedLevelbuffer;
-    Vector3 m_lastPosition;
-    Vector3 m_firsPosition;
+    public Loader m_loader;
+    public ScenarioDifficulty? m_difficultyOverride;
+    public bool m_assureEveryChunk;
+    // Past the last level: −1 replays it, N cycles through the last N; data giving anything else is a content error.
+    [DataRange(AtLeast = 1, OrExactly = -1)] public int m_loopedLevelbuffer;
+    [NonSerialized] Vector3 m_lastPosition;
+    [NonSerialized] Vector3 m_firsPosition;
     [NonSerialized] Dictionary<int, List<string>> m_loadedChunkNames = new();
     [NonSerialized] Dictionary<int, List<Chunk>> m_loadedChunkRoots = new();
     [NonSerialized] Dictionary<int, int> m_levelSizes = new();
     [NonSerialized] int[] m_difficultyArray = Array.Empty<int>();
-    int m_loadingScenario;
+    [NonSerialized] int m_loadingScenario;
 
     /// <summary>The difficulty lists of the difficulty-override mode, if any.</summary>
     public ScenarioDifficulty? ScenarioDifficulty => m_difficultyOverride;

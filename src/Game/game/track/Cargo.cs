@@ -1,19 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using MDCore;
 using Tidepark.Engine.Physics;
 
 /// <summary>
-/// A coloured wagon. Trains push it through contacts (see the rider's contact spacing); delivered,
-/// it slides into the target's slot and leaves the rails for good.
+/// A coloured wagon. Trains push it through contacts (the rider's contact spacing keeps one spacing
+/// per contact, so a wagon between two others keeps both); delivered, it slides into the target's
+/// slot and leaves the rails for good.
 /// </summary>
 public class Cargo : TrackObject
 {
     const float DELIVERY_SECONDS = 0.6f;
 
     public Objective.FinishColor m_finishColour;
-
-    /// <summary>Origin distance to the other body when the latest contact began.</summary>
-    [NonSerialized] public float m_collisionDistance;
 
     /// <summary>Set when the delivery slide starts; the wagon then leaves the rails for good.</summary>
     [NonSerialized] public bool m_endAnimation;
@@ -25,7 +24,8 @@ public class Cargo : TrackObject
     protected override void OnContactBegin(Contact contact)
     {
         if (m_endAnimation) return;
-        m_collisionDistance = Vector3.Distance(contact.OtherTransform.Position, Transform.Position);
+        // Heard once per meeting, from the wagon's side: a train has no contact of its own to count.
+        if (contact.OtherTransform.SceneObject.GetComponent<Train>() != null) Mardle.PlayOneShotSFX(Umbrella.Instance.Audio.AudioSoundList?.Bump);
         base.OnContactBegin(contact);
     }
 

@@ -7,7 +7,7 @@ using Tidepark.Engine.Rendering;
 
 /// <summary>
 /// A delivery target: a trigger volume of one colour on a child of the target's slot. A wagon of its
-/// colour inside completes it and shows the tick; when every target is complete the level is won
+/// colour inside completes it and shows the tick beside the pad; when every target is complete the level is won
 /// and the wagon that completed the last one slides into its slot.
 /// </summary>
 public partial class Objective : Component
@@ -15,9 +15,6 @@ public partial class Objective : Component
     public const string ANIM_TICK_INTRO = "Tick-Intro";
     public const string ANIM_TICK_IDLE = "Tick-Idle";
     public const string ANIM_TICK_OUTRO = "Tick-Outro";
-
-    // How far towards the camera the tick floats, so wagons never hide it.
-    const float TICK_LIFT = 8f;
 
     static bool s_completed;
 
@@ -37,7 +34,8 @@ public partial class Objective : Component
 
     protected override void OnCreate()
     {
-        PlaceTickHolder();
+        FindTrigger();
+        AimTrigger();
         if (m_tick != null) m_tick.SceneObject.SetActive(false);
         m_particles?.SetActive(false);
         ObjectiveTracker.Instance?.RegisterObjective(this);
@@ -60,14 +58,17 @@ public partial class Objective : Component
         }
         if (m_tick != null)
         {
-            // The camera marker may have moved the camera since this target was created.
+            // Placed when shown: by now the camera marker has placed the camera and every rail is in.
+            m_tickSpot = Vector2.Zero;
             PlaceTickHolder();
             m_tick.SceneObject.SetActive(true);
             m_tick.PlayAnimation(ANIM_TICK_INTRO);
         }
         m_cargoCount += 1;
+        var sounds = Umbrella.Instance.Audio.AudioSoundList;
         if (!all)
         {
+            Mardle.PlayOneShotSFX(sounds?.TargetComplete);
             Mardle.TriggerHaptics(HapticsManager.HapticType.HEAVY);
             return;
         }
@@ -75,6 +76,7 @@ public partial class Objective : Component
         cargo.Transform.Rotation = MathUtil.LookRotation(slot.Forward, slot.Up);
         cargo.GoPosition(slot.Position);
         s_completed = true;
+        Mardle.PlayOneShotSFX(sounds?.LevelComplete);
         Mardle.TriggerHaptics(HapticsManager.HapticType.MEDIUM);
     }
 
@@ -97,23 +99,5 @@ public partial class Objective : Component
     {
         var cargo = other.AttachedRigidbody?.GetComponent<Cargo>();
         return cargo != null && cargo.Color == m_finishColour ? cargo : null;
-    }
-
-    void PlaceTickHolder()
-    {
-        var holder = m_tick?.Transform.Parent;
-        var root = holder?.Parent;
-        var camera = Camera.Main;
-        if (holder == null || root == null || camera == null) return;
-        var toCamera = camera.Transform.Position - root.Position;
-        if (toCamera.LengthSquared() < 1e-12f) return;
-        holder.Position = root.Position + Vector3.Normalize(toCamera) * TICK_LIFT;
-        var up = camera.Transform.Position - holder.Position;
-        up = up.LengthSquared() < 1e-12f ? Vector3.Normalize(toCamera) : Vector3.Normalize(up);
-        // Up faces the camera; the free turn about it keeps the holder's forward at the top of the screen.
-        var screenUp = camera.Transform.Up;
-        var forward = screenUp - up * Vector3.Dot(screenUp, up);
-        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(camera.Transform.Right, up);
-        holder.Rotation = MathUtil.LookRotation(Vector3.Normalize(forward), up);
     }
 }

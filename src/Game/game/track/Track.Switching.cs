@@ -6,7 +6,9 @@ using System.Numerics;
 public partial class Track
 {
     const float STEM_TOLERANCE = 0.01f;
-    const float INDICATOR_PARAMETER = 0.6f;
+    // Along the chosen route past the frog: far enough that the routes stand apart, near enough that
+    // a rider waiting on the stem does not hide it.
+    const float INDICATOR_DISTANCE = 1f;
     // Just above the rail heads, so the marker reads between the rails.
     const float INDICATOR_HEIGHT = 0.13f;
 
@@ -34,11 +36,41 @@ public partial class Track
         if (m_activeSplineIndicator == null) return;
         var spline = m_alternativeActive ? m_bendySplineAlt : m_bendySpline;
         if (spline == null) return;
-        var position = spline.PositionAt(INDICATOR_PARAMETER);
-        var tangent = spline.TangentAt(INDICATOR_PARAMETER);
+        float t = ParameterAtDistance(spline, INDICATOR_DISTANCE);
+        var position = spline.PositionAt(t);
+        var tangent = spline.TangentAt(t);
         m_activeSplineIndicator.Position = Transform.TransformPoint(position + new Vector3(0f, INDICATOR_HEIGHT, 0f));
         m_activeSplineIndicator.Rotation = MathUtil.LookRotation(Transform.TransformDirection(tangent), Vector3.UnitY);
         m_activeSplineIndicator.SceneObject.SetActive(true);
+        if (m_leverIndicator == null) return;
+        m_leverIndicator.Rotation = m_activeSplineIndicator.Rotation;
+        m_leverIndicator.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Whether this piece is a junction: two routes leaving one stem.</summary>
+    public bool IsJunction
+    {
+        get
+        {
+            FindStem();
+            return m_stemMain != null && m_stemAlt != null;
+        }
+    }
+
+    static float ParameterAtDistance(BendySpline spline, float distance)
+    {
+        const int STEPS = 64;
+        var previous = spline.PositionAt(0f);
+        float walked = 0f;
+        for (int i = 1; i <= STEPS; i++)
+        {
+            var p = spline.PositionAt(i / (float)STEPS);
+            float step = Vector3.Distance(previous, p);
+            if (walked + step >= distance) return (i - 1 + (distance - walked) / MathF.Max(step, 1e-6f)) / STEPS;
+            walked += step;
+            previous = p;
+        }
+        return 1f;
     }
 
     void SetRoute(bool alternative)

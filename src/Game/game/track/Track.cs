@@ -9,6 +9,9 @@ public partial class Track : Component
     /// <summary>Marker of the route riders from the stem take; hidden when the track is created.</summary>
     public Transform? m_activeSplineIndicator;
 
+    /// <summary>A second route arrow, beside the lever, where no rider hides it; turned like the first.</summary>
+    public Transform? m_leverIndicator;
+
     /// <summary>Written by <see cref="Align"/>: the aligned connector's position minus the track's.</summary>
     public Vector3 offset;
 
@@ -18,6 +21,7 @@ public partial class Track : Component
     {
         m_connectors = SceneObject.GetComponentsInChildren<Connector>().ToArray();
         if (m_activeSplineIndicator != null) m_activeSplineIndicator.SceneObject.SetActive(false);
+        if (m_leverIndicator != null) m_leverIndicator.SceneObject.SetActive(false);
     }
 
     public BendySpline? GetBendySpline() => m_bendySpline;

@@ -44,7 +44,7 @@ public partial class TrackObject
         var v = Transform.Position - other.Position;
         float m = v.Length();
         if (m >= spacing || m < 1e-6f) return;
-        if (otherRider != null && otherRider.IsAlive && !Approached(otherRider, v / m)) return;
+        if (otherRider != null && otherRider.IsAlive && (!Approached(otherRider, v / m) || !OnWayOf(otherRider))) return;
 
         var forward = Transform.Forward;
         Transform.Position += forward * (Vector3.Dot(forward, v / m) * (spacing - m));
@@ -54,6 +54,15 @@ public partial class TrackObject
 
         float left = spacing - Vector3.Distance(Transform.Position, other.Position);
         if (left > SPACING_EPSILON && otherRider != null) PushBack(otherRider, Transform.Position, left);
+    }
+
+    // Past a junction's frog its two routes part: a rider on one is never in the way of a rider on
+    // the other, though their bodies overlap until the routes stand apart. A rider still on the stem
+    // is in the way of both.
+    bool OnWayOf(TrackObject pusher)
+    {
+        var track = m_curretTrack;
+        return track == null || pusher.m_curretTrack != track || pusher.m_currentSpline == m_currentSpline || !track.IsJunction;
     }
 
     int IndexOfContact(Transform other)

@@ -4,13 +4,17 @@ using Tidepark.Engine.Rendering;
 
 /// <summary>
 /// A rider the player drags: a press near it takes the drag (the nearest train to the press wins),
-/// and while held the train slides along its own axis towards the pointer's hit point, at most
-/// 1.4 × <see cref="m_speed"/> units per second.
+/// and while held the train slides along its own axis towards the ground point under the pointer,
+/// at most 1.4 × <see cref="m_speed"/> units per second.
 /// </summary>
 public class Train : TrackObject
 {
+    /// <summary>The layer of the ground the track lies on: the only thing the drag ray sees.</summary>
+    public const int GROUND_LAYER = 8;
+
     /// <summary>A dragged train at full speed covers this many times <see cref="m_speed"/> units per second.</summary>
     public const float DRAG_FACTOR = 1.4f;
+    const int GROUND_MASK = 1 << GROUND_LAYER;
 
     static float s_minDistance = float.MaxValue;
 
@@ -99,12 +103,15 @@ public class Train : TrackObject
         return moved;
     }
 
+    // Only the ground counts: a rider's body, a trigger or a lever stands above it, so a hit on one
+    // lies nearer the camera than the ground point the player points at, and the train would settle
+    // short of the pointer, or back away from a press just ahead of its nose.
     bool CastPointer(out Vector3 point)
     {
         point = default;
         if (m_camera == null || !m_camera.IsAlive) m_camera = Camera.Main;
         if (m_camera == null) return false;
-        if (!Physics3D.Raycast(m_camera.ScreenPointToRay(Input.PointerPosition), out var hit)) return false;
+        if (!Physics3D.Raycast(m_camera.ScreenPointToRay(Input.PointerPosition), out var hit, layerMask: GROUND_MASK)) return false;
         point = hit.Point;
         return true;
     }

@@ -10,10 +10,10 @@ namespace MDUserInterface;
 /// </summary>
 public sealed partial class ScreenManager : MonoSingleton<ScreenManager>
 {
-    Canvas? m_canvas;
-    CanvasScaler? m_canvasScaler;
-    readonly Stack<Screen> m_screenStack = new();
-    readonly List<Screen> m_screensToDestory = new();
+    [NonSerialized] Canvas? m_canvas;
+    [NonSerialized] CanvasScaler? m_canvasScaler;
+    [NonSerialized] readonly Stack<Screen> m_screenStack = new();
+    [NonSerialized] readonly List<Screen> m_screensToDestory = new();
 
     /// <summary>Nothing to set up: the stack starts empty.</summary>
     public override void Init() { }

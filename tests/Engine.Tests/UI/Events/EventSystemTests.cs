@@ -14,6 +14,11 @@ public class EventSystemTests
         public void OnPointerClick(PointerEventData e) => Log.Add("click");
     }
 
+    sealed class BrokenOpener : Component
+    {
+        public void Open() => throw new ContentException("Resources/Layouts/Popups/PopUpSettings.tpd", 2, 5, "objects[0]", "bad");
+    }
+
     sealed class RawPointerReader : Component
     {
         public int Downs;
@@ -136,6 +141,36 @@ public class EventSystemTests
         Tap(tw, s_centre + new Vector2(0, 300));
         Assert.Null(EventSystem.Current.SelectedObject);
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Tap_OnAButtonWhoseHandlerMeetsFaultyContent_IsOneLine_AndThePlayGoesOn(bool boundInData)
+    {
+        using var tw = new TestWorld();
+        new SceneObject("events").AddComponent<EventSystem>();
+        var canvas = Ui.Canvas();
+        var button = Ui.Image(canvas, "settings", Vector2.Zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();
+        var opener = new SceneObject("opener").AddComponent<BrokenOpener>();
+        if (boundInData) button.ClickBindings.Add(new HandlerBinding(opener.SceneObject, nameof(BrokenOpener.Open)));
+        else button.OnClick.AddListener(opener.Open);
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message) { if (kind == LogKind.Error) errors.Add(message); }
+        EngineLog.Logged += Listen;
+        try
+        {
+            tw.Frames(1);
+            Tap(tw, s_centre);
+            Tap(tw, s_centre);
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.Equal("Resources/Layouts/Popups/PopUpSettings.tpd:2:5: objects[0]: bad", e));
     }
 
     [Theory]

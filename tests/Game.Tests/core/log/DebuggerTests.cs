@@ -30,6 +30,22 @@ public class DebuggerTests : IDisposable
     string LogPath => Path.Combine(m_world.DataFolder, Debugger.SAVE_FILE);
     string PreviousPath => Path.Combine(m_world.DataFolder, Debugger.PREVIOUS_SAVE_FILE);
 
+    [Theory]
+    [InlineData("/proc/tidepark-{0}")]       // cannot be created, not even by the superuser
+    [InlineData("{1}/file/data")]           // under a file
+    public void Init_InADataFolderTheGameCannotUse_AddsNoSecondLineToTheStoresOne(string folderPattern)
+    {
+        Directory.CreateDirectory(m_world.DataFolder);
+        File.WriteAllText(Path.Combine(m_world.DataFolder, "file"), "");
+        var folder = string.Format(folderPattern, Guid.NewGuid().ToString("N"), m_world.DataFolder);
+        m_console.Clear();
+
+        using var unusable = new CoreWorld(folder);
+        Debugger.Init(typeof(SharedSystems.Systems));
+
+        Assert.StartsWith("progress cannot be saved", Assert.Single(m_console, c => c.Kind != LogKind.Message).Text);
+    }
+
     [Fact]
     public void Init_WithExistingLog_MovesItToThePreviousLogAndStartsEmpty()
     {

@@ -173,6 +173,8 @@ public class SaveDataManagerTests
         "{\"compressed\":true, \"data\":\"aGVsbG8gd29ybGQ=\"}",                         // Base64, but not GZip
         "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip("{\"MUSIC_ENABLED\":") + "\"}",
         "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip("[0]") + "\"}",
+        // A small payload that unpacks past the limit: a packed bomb.
+        "{\"compressed\":true, \"data\":\"" + Compression.CompressStringGZip("{\"MUSIC_ENABLED\":\"" + new string(' ', Compression.UNPACKED_LIMIT) + "\"}") + "\"}",
     };
 
     [Theory]

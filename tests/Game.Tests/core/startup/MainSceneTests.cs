@@ -115,8 +115,15 @@ public class MainSceneTests
         Assert.Empty(second.World.Android.PermissionRequests);
     }
 
+    // The sound list names every shipped sound: the test takes the bump out of it, its only holder.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference<AudioClip> LoadAndForget(string path) => new(Resources.Load<AudioClip>(path)!);
+    static WeakReference<AudioClip> Forget(AudioSoundList sounds)
+    {
+        var clip = Resources.Load<AudioClip>("Sounds/bump")!;
+        Assert.Same(clip, sounds.Bump.audioClip);
+        sounds.Bump = new();
+        return new(clip);
+    }
 
     [Fact]
     public void MemoryWarning_FromTheHost_ReachesTheBridge_AndReleasesOnlyUnreferencedAssets()
@@ -124,8 +131,9 @@ public class MainSceneTests
         using var run = new StartupWorld().Start();
         int warnings = 0;
         AppDelegateLoudspeaker.ReceivedMemoryWarning += () => warnings++;
-        var forgotten = LoadAndForget("Sounds/delivered");
-        var kept = run.World.FindComponent<AudioInterface>()!.GetAudioSoundList()!.AutoButton.audioClip;
+        var sounds = run.World.FindComponent<AudioInterface>()!.GetAudioSoundList()!;
+        var forgotten = Forget(sounds);
+        var kept = sounds.AutoButton.audioClip;
 
         run.World.NotifyMemoryWarning();
 

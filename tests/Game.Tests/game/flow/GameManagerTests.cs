@@ -134,6 +134,80 @@ public class GameManagerTests
         Assert.Equal("Level 2", flow.LevelLabel());
     }
 
+    // Starts the game on a faulty first level, quietly, and waits until it has been skipped to J15.
+    static FlowWorld StartPastAFaultyFirstLevel(Action<FlowWorld> then)
+    {
+        var flow = new FlowWorld().WithLevels("J15", "J01");
+        flow.World.RegisterScene("J14", (_, _) => throw new ContentException("Scenes/J14.tpd", 1, 1, "objects", "bad"));
+        void Quiet(LogKind kind, string message) { }
+        EngineLog.Logged += Quiet;
+        try
+        {
+            flow.Start();
+            Assert.True(flow.Host.RunUntil(() => flow.LoadedLevels().SequenceEqual(["J15"]), 10));
+            then(flow);
+        }
+        finally
+        {
+            EngineLog.Logged -= Quiet;
+        }
+        return flow;
+    }
+
+    [Fact]
+    public void FaultyLevel_Skipped_LeavesTheSavedIndexOnIt_SoTheNextRunPlaysItAgain_WhileAWinAfterItIsSaved()
+    {
+        using var flow = StartPastAFaultyFirstLevel(flow =>
+        {
+            Assert.Equal(0, Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, 0));
+
+            flow.Restart();
+            flow.WithLevels("J14").Start();
+            flow.Frames(3);
+            Assert.Equal(new[] { "J14" }, flow.LoadedLevels());
+        });
+    }
+
+    [Fact]
+    public void WinAfterASkippedLevel_SavesTheLevelAfterTheOneWon()
+    {
+        using var flow = StartPastAFaultyFirstLevel(flow =>
+        {
+            GameManager.Instance!.LevelCompleted();
+            Assert.True(flow.RunUntilGameScreen());
+            flow.Frames(2);
+        });
+
+        Assert.Equal(2, Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, -1));
+        Assert.Equal(new[] { "J01" }, flow.LoadedLevels());
+    }
+
+    [Fact]
+    public void BrokenFileEveryLevelShares_StopsAfterAFewLevels_WithOneLineNamingIt_AndSavesNoSkip()
+    {
+        using var flow = new FlowWorld();
+        foreach (var name in Chunks.SimpleLevels)
+            flow.World.RegisterScene(name, (_, _) => throw new ContentException("Resources/Riders/Train.tpd", 4, 2, "components", "bad"));
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message) { if (kind == LogKind.Error) errors.Add(message); }
+        EngineLog.Logged += Listen;
+        try
+        {
+            flow.Start();
+            flow.Frames(60);
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+
+        Assert.Equal(GameManager.FAULTY_LEVELS_IN_A_ROW + 1, errors.Count);
+        Assert.Contains("Resources/Riders/Train.tpd", errors[^1]);
+        Assert.DoesNotContain(":4:2", errors[^1]);
+        Assert.Equal(0, Mardle.GetInt(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL, 0));
+        Assert.Empty(flow.LoadedLevels());
+    }
+
     [Fact]
     public void RestartLevel_WhileAFaultyLevelIsBeingSkipped_LoadsTheNextLevelOnce()
     {

@@ -62,6 +62,18 @@ public class GameProgressManagerTests : IDisposable
     }
 
     [Fact]
+    public void CompleteStage_AWonLevel_IsOnTheDiskAtOnce_SoAKillAfterTheWinKeepsIt()
+    {
+        var progress = GameProgressManager.Instance!;
+        progress.OverrideLevel(4);
+
+        progress.CompleteStage(1, -1);
+
+        var onDisk = DiskSave.Bucket(m_world.DataFolder, new BucketGameplaySubmodule());
+        Assert.Equal(5, MDCore.SaveData.SaveDataManager.ToInt(onDisk[BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL], -1));
+    }
+
+    [Fact]
     public void OverrideLevel_SurvivesARestartOfTheApplication()
     {
         GameProgressManager.Instance!.OverrideLevel(12);

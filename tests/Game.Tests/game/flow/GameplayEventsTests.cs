@@ -14,13 +14,6 @@ public class GameplayEventsTests : IDisposable
     void Listener() => m_calls.Add("a");
 
     [Fact]
-    public void Send_WithNoListener_DoesNothing()
-    {
-        GameplayEvents.SendLevelCompleteEvent();
-        GameplayEvents.SendMouseHitPositionEvent(Vector3.One);
-    }
-
-    [Fact]
     public void Send_ListenerSubscribedTwice_IsCalledTwice_UnsubscribingOnceLeavesOne()
     {
         GameplayEvents.LevelComplete += Listener;

@@ -230,4 +230,38 @@ public class ScenarioManagerTests : IDisposable
 
         Assert.Equal(expected, m_manager.CalculateProgress(position), 4);
     }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, true)]
+    [InlineData(40, true)]
+    [InlineData(0, false)]
+    [InlineData(-2, false)]
+    public void LoopedLevelBuffer_FromData_OtherThanMinusOneOrAtLeastOne_FailsTheLoadNamingFileAndField(int buffer, bool loads)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tidepark-content", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+            File.WriteAllText(Path.Combine(root, "Scenes", "Setup.tpd"),
+                "{ objects: [ { name: \"ScenarioManager\", components: [\n  { type: \"MDGameplay.ScenarioManager\", m_loader: \"LOAD_SIMPLE\", m_loopedLevelbuffer: " + buffer + " } ] } ] }");
+            using var world = new CoreWorld(contentRoot: root);
+
+            if (loads)
+            {
+                world.World.LoadSceneNow("Setup");
+                Assert.Equal(buffer, ScenarioManager.Instance!.m_loopedLevelbuffer);
+                return;
+            }
+            var error = Assert.Throws<ContentException>(() => world.World.LoadSceneNow("Setup"));
+            Assert.Equal("Scenes/Setup.tpd", error.File);
+            Assert.Equal(2, error.Line);
+            Assert.Equal("objects[0].components[0].m_loopedLevelbuffer", error.Field);
+            Assert.Contains("must be at least 1, or -1", error.Reason);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

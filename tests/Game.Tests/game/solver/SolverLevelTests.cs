@@ -30,7 +30,7 @@ public class SolverLevelTests
         var steps = SolutionWriter.Steps(run.Solver.Simulator, start, result.Moves!, SolverLevel.ToScreen, run.Screen);
         string file = Path.Combine(run.Run.DataFolder, scene + ".json");
         File.WriteAllText(file, SolutionWriter.Json(scene, run.Screen, steps));
-        var written = LevelSolution.Parse(File.ReadAllText(file), scene);
+        var written = LevelSolution.LoadFrom(file);
         Assert.Equal(scene, written.Scene);
 
         written.Play(run.Run.Host);
@@ -48,7 +48,7 @@ public class SolverLevelTests
         for (int k = 1; k < gestures.Count; k++)
         {
             using var run = new SolverRun(scene);
-            stored.Play(run.Run.Host, gestures[k]);
+            run.Play(stored, gestures[k]);
             run.Run.Host.RunSeconds(0.3);
             if (run.Won) break;
 

@@ -10,6 +10,7 @@ namespace Tidepark.Game.Tests.Solving;
 sealed class SolverRun : IDisposable
 {
     readonly MainRun m_first;
+    int m_played;
 
     public SolverRun(string scene)
     {
@@ -30,18 +31,17 @@ sealed class SolverRun : IDisposable
 
     public bool Won => Objective.LevelWon;
 
-    /// <summary>Plays input steps through the scripted pointer, as a stored solution is played.</summary>
-    public void Play(IReadOnlyList<InputStep> steps)
+    /// <summary>Writes input steps as a solution file and plays it as a stored solution is played.</summary>
+    public void Play(IEnumerable<InputStep> steps)
     {
-        var solution = new LevelSolution
-        {
-            Scene = Scene,
-            Width = (int)Screen.X,
-            Height = (int)Screen.Y,
-            Steps = steps.Select(s => new LevelSolution.Step(s.Kind, s.Point, s.Seconds)).ToList(),
-        };
-        solution.Play(Run.Host);
+        string file = Path.Combine(Run.DataFolder, $"{Scene}-{++m_played}.json");
+        File.WriteAllText(file, SolutionWriter.Json(Scene, Screen, steps.ToList()));
+        LevelSolution.LoadFrom(file).Play(Run.Host);
     }
+
+    /// <summary>Plays the first <paramref name="count"/> steps of a stored solution.</summary>
+    public void Play(LevelSolution solution, int count) =>
+        Play(solution.Steps.Take(count).Select(s => new InputStep(s.Kind, s.Point, s.Seconds)));
 
     public void Dispose()
     {

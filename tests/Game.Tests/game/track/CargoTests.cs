@@ -64,6 +64,26 @@ public class CargoTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void TrainMeetingAWagon_SoundsOneBump_TheWagonsMeetingSilently_AndBackingAwaySoundsNothing(bool wagonsFirst)
+    {
+        m_fixture.WithSounds();
+        var (train, _, second) = Chain(16, wagonsFirst);
+
+        Drag(train, 3f);
+        Assert.True(second.Transform.Position.Z > 6.5f, "the train never pushed the chain");
+        Assert.Equal(new[] { RiderFixture.BUMP }, m_fixture.Played);
+
+        Drag(train, 1f, ahead: -3f);
+        Assert.Single(m_fixture.Played);
+
+        // Every meeting is heard: the train comes back to the chain.
+        Drag(train, 2f);
+        Assert.Equal(new[] { RiderFixture.BUMP, RiderFixture.BUMP }, m_fixture.Played);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void AChainAtTheEndOfTheLine_StopsTheTrainInsteadOfLettingItThrough(bool wagonsFirst)
     {
         var (train, first, last) = Chain(5, wagonsFirst);
@@ -89,6 +109,50 @@ public class CargoTests : IDisposable
         Assert.Equal(6f, standing.Transform.Position.Z, 3);
         Assert.True(Gap(wagon, standing) > 0.84f, $"wagon passed into the standing train: {Gap(wagon, standing)}");
         Assert.True(Gap(driver, wagon) > 0.84f, $"driver passed into the wagon: {Gap(driver, wagon)}");
+    }
+
+    // The step rule of contact spacing: whatever the order of the contact reports, no rider ends a
+    // physics step nearer to a rider it touches than their origins were when the contact began.
+    // 1 mm of slack, far below a pixel: on a curve a push and a handed-back shortfall go along each
+    // rider's own axis and are snapped back onto the rails, which leaves up to about 0.6 mm short when
+    // the chain is stuck at the end of a curve; on a straight it is float noise.
+    [Theory]
+    [InlineData(0f, 16f, false)]
+    [InlineData(0f, 16f, true)]
+    [InlineData(90f, 3f, false)]      // the chain runs from a straight into a quarter circle
+    [InlineData(90f, 3f, true)]
+    [InlineData(0f, 2f, false)]       // the line ends 1.7 beyond the front wagon: the train goes on pushing a stuck chain
+    public void PushingAChain_NoRiderEndsAStepNearerItsNeighbourThanWhereTheirContactBegan(float turnDegrees, float lengthOrRadius, bool wagonsFirst)
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(4));
+        m_fixture.Layout.AddTrack("Beyond", new Vector3(0, 0, 4), 0,
+            turnDegrees > 0 ? TrackLayout.Arc(lengthOrRadius, turnDegrees) : TrackLayout.Line(lengthOrRadius));
+        m_fixture.Layout.Activate();
+        var riders = new List<TrackObject>();
+        if (wagonsFirst) for (int i = 0; i < 3; i++) riders.Add(m_fixture.AddRider<Cargo>("Wagon" + i, new Vector3(0, 0, 2.2f + 1.05f * i)));
+        var train = m_fixture.AddRider<Train>("Train", new Vector3(0, 0, 1));
+        if (!wagonsFirst) for (int i = 0; i < 3; i++) riders.Add(m_fixture.AddRider<Cargo>("Wagon" + i, new Vector3(0, 0, 2.2f + 1.05f * i)));
+        riders.Add(train);
+        var watches = riders.Select(r => r.SceneObject.AddComponent<ContactWatch>()).ToList();
+
+        m_fixture.Press(train.Transform.Position);
+        m_fixture.Steps(1);
+        int touched = 0;
+        for (int step = 0; step < 300; step++)
+        {
+            m_fixture.Point(train.Transform.Position + train.Transform.Forward * 3);
+            m_fixture.Steps(1);
+            for (int i = 0; i < riders.Count; i++)
+            {
+                foreach (var (other, began) in watches[i].Began)
+                {
+                    float now = Vector3.Distance(other.Position, riders[i].Transform.Position);
+                    Assert.True(now >= began - 1e-3f, $"step {step}: {riders[i].SceneObject.Name} ended {now} from {other.SceneObject.Name}, its contact began at {began}");
+                    touched++;
+                }
+            }
+        }
+        Assert.True(touched > 300, "the chain was never pushed");
     }
 
     [Fact]

@@ -49,17 +49,30 @@ public class ObjectiveTests : IDisposable
         m_fixture.Steps(1);
     }
 
-    [Fact]
-    public void Creation_FloatsTheTickHolderTowardsTheCamera_AndHidesTickAndParticles()
+    [Theory]
+    [InlineData(1.4f)]
+    [InlineData(-1.4f)]
+    public void Completion_ShowsTheTickFlatOnTheGroundBesideThePad_OnTheSideAwayFromOtherRails(float otherLineX)
     {
+        m_fixture.Layout.AddTrack("Other", new Vector3(otherLineX, 0, 0), 0, TrackLayout.Line(20));
         var target = AddTarget(6, Objective.FinishColor.BLUE);
-        var holder = target.m_tick!.Transform.Parent!;
-        var toCamera = Vector3.Normalize(m_fixture.Camera.Transform.Position - target.Transform.Position);
-
-        Assert.True(Vector3.Distance(target.Transform.Position + toCamera * 8, holder.Position) < 1e-4f);
-        Assert.True(Vector3.Dot(holder.Up, toCamera) > 0.9999f);
-        Assert.False(target.m_tick.SceneObject.ActiveSelf);
+        AddTarget(14, Objective.FinishColor.RED);
+        m_fixture.Layout.Activate();
+        Assert.False(target.m_tick!.SceneObject.ActiveSelf);
         Assert.False(target.m_particles!.ActiveSelf);
+        var wagon = AddWagon(2, Objective.FinishColor.BLUE);
+        m_fixture.Steps(1);
+
+        Move(wagon, 6);
+        m_fixture.Steps(1);
+
+        var holder = target.m_tick.Transform.Parent!;
+        Assert.True(target.m_tick.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Dot(holder.Up, Vector3.UnitY) > 0.9999f, "the tick does not lie flat");
+        Assert.InRange(holder.Position.Y, 0f, 0.1f);
+        Assert.True(MathF.Sign(holder.Position.X) == -MathF.Sign(otherLineX), $"the tick lies at x {holder.Position.X}, towards the other rails");
+        Assert.InRange(MathF.Abs(holder.Position.X), 0.72f, 1.0f);
+        Assert.Equal(6f, holder.Position.Z, 3);
     }
 
     [Fact]
@@ -129,6 +142,27 @@ public class ObjectiveTests : IDisposable
         Assert.Equal(second.Transform.Parent!.Position, red.Transform.Position);
         Move(blue, 9);
         Assert.True(first.IsComplete());
+    }
+
+    [Fact]
+    public void EveryTargetButTheLast_SoundsTheTargetClip_TheLastSoundsOnlyTheWin_AndAnotherColourSoundsNothing()
+    {
+        m_fixture.WithSounds();
+        AddTarget(6, Objective.FinishColor.BLUE);
+        AddTarget(12, Objective.FinishColor.RED);
+        m_fixture.Layout.Activate();
+        var blue = AddWagon(1, Objective.FinishColor.BLUE);
+        var red = AddWagon(3, Objective.FinishColor.RED);
+        m_fixture.Steps(1);
+
+        Move(red, 6);
+        Assert.Empty(m_fixture.Played);
+
+        Move(blue, 6);
+        Assert.Equal(new[] { RiderFixture.TARGET }, m_fixture.Played);
+
+        Move(red, 11.6f);
+        Assert.Equal(new[] { RiderFixture.TARGET, RiderFixture.WIN }, m_fixture.Played);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Tidepark.Engine;
 using Tidepark.Engine.Hosting;
 using Tidepark.Engine.Physics;
 using Tidepark.Engine.Rendering;
+using Tidepark.Game.Tests.Audio;
 using Tidepark.Game.Tests.Core;
 using Tidepark.Game.Tests.Game.Flow;
 
@@ -41,7 +42,7 @@ public sealed class RiderFixture : IDisposable
         cameraObject.Transform.LookAt(new Vector3(0, 0, 4));
         Camera = cameraObject.AddComponent<Camera>();
 
-        var ground = new SceneObject("Ground");
+        var ground = new SceneObject("Ground") { Layer = Train.GROUND_LAYER };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
         Layout = new TrackLayout();
@@ -63,6 +64,23 @@ public sealed class RiderFixture : IDisposable
     }
 
     public static int Pulses => CameraShake.Count;
+
+    /// <summary>Brings up an audio manager whose sound list names the game's bump, target and win clips.</summary>
+    public void WithSounds()
+    {
+        var setup = new TestAudioSetup();
+        setup.Sounds.Bump = TestAudioSetup.Clip(BUMP, 0.1f);
+        setup.Sounds.TargetComplete = TestAudioSetup.Clip(TARGET, 0.8f);
+        setup.Sounds.LevelComplete = TestAudioSetup.Clip(WIN, 1.5f);
+        var manager = new MDAudio.AudioManager();
+        manager.Initialise(setup);
+        Umbrella.Instance.InitialiseAudioUmbrella(manager);
+    }
+
+    public const string BUMP = "bump", TARGET = "target", WIN = "win";
+
+    /// <summary>The clips started so far, in order.</summary>
+    public IEnumerable<string> Played => World.World.Audio.Recorder.Records.Select(r => r.Clip);
 
     public T AddRider<T>(string name, Vector3 position, float yaw = 0f, float length = 0.9f) where T : TrackObject, new()
     {

@@ -54,7 +54,8 @@ public class TrackTemplateTests : IDisposable
     {
         Place("Track/BufferStop", Vector3.Zero, 180);
         Place("Track/Straight2", Vector3.Zero);
-        var turnout = Place("Track/TurnoutLeft", new Vector3(0, 0, 2)).GetComponent<Track>()!;
+        var turnoutSwitch = Place("Track/TurnoutLeft", new Vector3(0, 0, 2)).GetComponentInChildren<TrackSwitch>(includeInactive: true)!;
+        var turnout = turnoutSwitch.m_track!;
         Place("Track/Straight2", new Vector3(0, 0, 6));
         Place("Track/Straight2", new Vector3(2, 0, 6));
         m_fixture.Layout.Activate();
@@ -67,7 +68,7 @@ public class TrackTemplateTests : IDisposable
         Assert.True(turnout.m_activeSplineIndicator!.SceneObject.ActiveSelf);
         Assert.NotNull(turnout.m_activeSplineIndicator.SceneObject.GetComponent<MeshRenderer>()!.Mesh);
 
-        var lever = turnout.GetComponentInChildren<TrackSwitch>()!.m_lever!;
+        var lever = turnoutSwitch.m_lever!;
         var at = m_fixture.ScreenOf(lever.Position + new Vector3(0, 0.3f, 0));
         m_fixture.World.Host.Input.Press(at);
         m_fixture.Steps(1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidepark.Engine;
+using Tidepark.Engine.Data;
 using Xunit;
 
 namespace Tidepark.Game.Tests.Railway;
@@ -15,6 +16,74 @@ public class TrainTests : IDisposable
         m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(12));
         m_fixture.Layout.Activate();
         return m_fixture.AddRider<Train>("Train", new Vector3(0, 0, z));
+    }
+
+    // The shipped train: its collider stands 0.65 high, so a ray that stopped at it would meet it
+    // well nearer the camera than the ground point the pointer is on.
+    Train ShippedTrainOnALine(float z)
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(12));
+        m_fixture.Layout.Activate();
+        var obj = SceneObject.Instantiate(Resources.Load<Template>("Riders/Train")!);
+        obj.Transform.Position = new Vector3(0, 0, z);
+        m_fixture.Steps(1);
+        return obj.GetComponent<Train>()!;
+    }
+
+    // Pressed and held at one ground point, the train slides there and rests with its centre on it,
+    // never first backing away (the press just ahead of its nose is the case that used to pull it
+    // backwards). 1 mm is far below a pixel at any level's camera distance; 0.1 mm of float noise
+    // near the rest point is not a step away.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    [InlineData(2.5f)]
+    [InlineData(-0.3f)]
+    [InlineData(-2f)]
+    public void Drag_PressedAndHeldAtAGroundPoint_ComesToRestWithItsCentreThere_NeverMovingAway(float ahead)
+    {
+        var train = ShippedTrainOnALine(z: 5f);
+        var target = new Vector3(0, 0, 5f + ahead);
+        m_fixture.Press(target);
+        m_fixture.Steps(1);
+        Assert.True(train.m_active);
+
+        float gap = MathF.Abs(ahead);
+        for (int i = 0; i < 200; i++)
+        {
+            m_fixture.Steps(1);
+            float now = Vector3.Distance(train.Transform.Position, target);
+            Assert.True(now <= gap + 1e-4f, $"step {i}: moved away from the pointer, {gap} to {now}");
+            gap = now;
+        }
+        Assert.True(gap < 1e-3f, $"rests {gap} from the ground point under the pointer");
+    }
+
+    // Below saturation the speed is 1.4 × m_sensitivity × the distance ahead along the train's axis;
+    // the last row saturates at 1.4 × m_speed.
+    [Theory]
+    [InlineData(10f, 0.03f, 0.42f)]
+    [InlineData(10f, 0.06f, 0.84f)]
+    [InlineData(4f, 0.15f, 0.84f)]
+    [InlineData(2f, -0.2f, -0.56f)]
+    [InlineData(20f, 0.03f, 0.84f)]
+    [InlineData(4f, 0.5f, 1.4f)]
+    public void Drag_InTheLinearRange_SpeedIsSensitivityTimesDistanceAhead(float sensitivity, float ahead, float unitsPerSecond)
+    {
+        var train = ShippedTrainOnALine(z: 4f);
+        train.m_sensitivity = sensitivity;
+        m_fixture.Press(train.Transform.Position);
+        m_fixture.Steps(1);
+        var start = train.Transform.Position;
+
+        for (int i = 0; i < 25; i++)
+        {
+            m_fixture.Point(train.Transform.Position + new Vector3(0, 0, ahead));
+            m_fixture.Steps(1);
+        }
+
+        Assert.Equal(unitsPerSecond * 0.5f, train.Transform.Position.Z - start.Z, 3);
     }
 
     [Theory]

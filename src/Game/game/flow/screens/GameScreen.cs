@@ -1,11 +1,16 @@
 using MDCore.UI;
 using MDGameplay;
+using Tidepark.Engine.Animation;
 using Tidepark.Engine.UI;
 
 /// <summary>The screen over a level in play: the level number, the reset button and the settings button.</summary>
 public class GameScreen : MDUserInterface.Screen
 {
-    Text? m_levelText = null;
+    /// <summary>The curtain's one state: opaque over the view at its start, open at its end.</summary>
+    public const string ANIM_CURTAIN_OUTRO = "Curtain-Outro";
+
+    public Text? m_levelText;
+    public Animator? m_curtain;
 
     /// <summary>Runs when the screen is first shown: names the level, counting from 1.</summary>
     protected override void OnCreate()
@@ -19,6 +24,10 @@ public class GameScreen : MDUserInterface.Screen
         if (Input.GetKeyDown(Key.R) && !PopUpBase.IsTherePopupActive()) ResetGameButtonPressed();
     }
 
-    /// <summary>Reset button handler: plays the current level again from its start.</summary>
-    public void ResetGameButtonPressed() => GameManager.Instance?.RestartLevel();
+    /// <summary>Reset button handler: plays the current level again from its start, behind the curtain while it is swapped.</summary>
+    public void ResetGameButtonPressed()
+    {
+        if (m_curtain is { IsAlive: true }) m_curtain.Play(ANIM_CURTAIN_OUTRO, 0, 0f);
+        GameManager.Instance?.RestartLevel();
+    }
 }

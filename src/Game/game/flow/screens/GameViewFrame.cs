@@ -5,10 +5,14 @@ using Tidepark.Engine.UI;
 /// <summary>
 /// Lays its rectangle over the part of the window the letterboxed camera draws, at the canvas's
 /// reference size scaled to fit, so a screen's controls keep their portrait layout over the level
-/// in a window of any shape instead of drifting onto the bands.
+/// in a window of any shape instead of drifting onto the bands. With <see cref="m_fillView"/> it covers
+/// the view exactly instead, for a backdrop or curtain that must dim the level but leave the bands black.
 /// </summary>
 public class GameViewFrame : Component
 {
+    /// <summary>Cover the camera's view exactly, unscaled, instead of holding the reference layout scaled to fit.</summary>
+    public bool m_fillView;
+
     [NonSerialized] RectTransform? m_rect;
     [NonSerialized] Vector2 m_fittedParent = new(-1f);
     [NonSerialized] Vector2 m_fittedScreen = new(-1f);
@@ -33,9 +37,20 @@ public class GameViewFrame : Component
         m_fittedScreen = screen;
         if (screen.X <= 0f || screen.Y <= 0f || parentSize.X <= 0f || parentSize.Y <= 0f) return;
 
+        var view = Camera.FitAspect(CameraAutoFit.TARGET_ASPECT, screen.X, screen.Y);
+        if (m_fillView)
+        {
+            rect.AnchorMin = view.Min;
+            rect.AnchorMax = view.Max;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = Vector2.Zero;
+            Transform.LocalScale = Vector3.One;
+            return;
+        }
+
         var reference = MDUserInterface.ScreenManager.Instance?.GetCanvasRefResolution() ?? Vector2.Zero;
         if (reference.X <= 0f || reference.Y <= 0f) reference = parentSize;
-        var view = Camera.FitAspect(CameraAutoFit.TARGET_ASPECT, screen.X, screen.Y);
         float scale = MathF.Min(view.Width * parentSize.X / reference.X, view.Height * parentSize.Y / reference.Y);
 
         var centre = new Vector2(view.X + view.Width * 0.5f, view.Y + view.Height * 0.5f);

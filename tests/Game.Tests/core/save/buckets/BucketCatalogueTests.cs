@@ -24,32 +24,54 @@ public class BucketCatalogueTests
         Assert.Null(store.GetBucketForKey(BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL));
     }
 
+    /// <summary>Every save key the created buckets register, with its bucket: written out, so a renamed or moved key shows.</summary>
+    static readonly (string SaveKey, string Bucket)[] s_saveKeys =
+    {
+        ("vendor_id", "BUCKET_DEVICE"),
+        ("stats_session_count", "BUCKET_USE_STATS"),
+        ("stats_boot_count", "BUCKET_USE_STATS"),
+        ("stats_install_time", "BUCKET_USE_STATS"),
+        ("stats_session_count_this_version", "BUCKET_USE_STATS"),
+        ("stats_boot_count_this_version", "BUCKET_USE_STATS"),
+        ("stats_session_finished_time_stamp", "BUCKET_USE_STATS"),
+        ("accumulative_session_time", "BUCKET_USE_STATS"),
+        ("total_number_of_plays", "BUCKET_USE_STATS"),
+        ("interstitials_watched", "BUCKET_USE_STATS"),
+        ("current_install_version", "BUCKET_USE_STATS"),
+        ("original_install_version", "BUCKET_USE_STATS"),
+        ("MUSIC_ENABLED", "Audio"),
+        ("SFX_ENABLED", "Audio"),
+        ("haptic_enabled", "BUCKET_HAPTIC_MANAGER"),
+        ("simple_bank_money", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("progress_manager_level", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("progress_manager_stage", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("upgrade_manager_upgrade", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("while_away_time_stamp", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("upgrade_purchased", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("upgrade_unafford_cost", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("unlocked_items", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("skipped_items", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("current_cosmetic", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("prize_box_keys", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("prize_box_current_index", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("progress_reward_current_progress", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("seen_cosmetics", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("double_button_ignore_count", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("visits_to_prize_box_screen", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("cosmetic_unlock_index", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("visits_to_prize_box_screen_no_cosmetic", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("upgrade_afford_cost", "BUCKET_GAMEPLAYSUBMODULE"),
+        ("sample_ley", "BUCKET_GAMEPLAY"),
+    };
+
     [Fact]
-    public void CreatedBuckets_RegisterThirtyFiveDistinctSaveKeys()
+    public void CreatedBuckets_RegisterEverySaveKeyOnce_EachInItsBucket()
     {
         using var world = new SaveWorld(); // initialising throws on any save key registered twice
-        var keys = world.Store.RegisteredKeys;
-        Assert.Equal(35, keys.Count);
-        var perBucket = keys.GroupBy(k => k.Value.GetBucketKey()).ToDictionary(g => g.Key, g => g.Count());
-        Assert.Equal(new Dictionary<string, int>
-        {
-            ["BUCKET_DEVICE"] = 1, ["BUCKET_USE_STATS"] = 11, ["Audio"] = 2, ["BUCKET_HAPTIC_MANAGER"] = 1,
-            ["BUCKET_GAMEPLAYSUBMODULE"] = 19, ["BUCKET_GAMEPLAY"] = 1,
-        }, perBucket);
-    }
-
-    [Theory]
-    [InlineData("vendor_id", "BUCKET_DEVICE")]
-    [InlineData("stats_install_time", "BUCKET_USE_STATS")]
-    [InlineData("MUSIC_ENABLED", "Audio")]
-    [InlineData("haptic_enabled", "BUCKET_HAPTIC_MANAGER")]
-    [InlineData("upgrade_unafford_cost", "BUCKET_GAMEPLAYSUBMODULE")]
-    [InlineData("progress_reward_current_progress", "BUCKET_GAMEPLAYSUBMODULE")]
-    [InlineData("sample_ley", "BUCKET_GAMEPLAY")]
-    public void SaveKey_BelongsToItsBucket(string saveKey, string bucketKey)
-    {
-        using var world = new SaveWorld();
-        Assert.Equal(bucketKey, world.Store.GetBucketForKey(saveKey)?.GetBucketKey());
+        Assert.Equal(35, s_saveKeys.Select(k => k.SaveKey).Distinct().Count());
+        Assert.Equal(
+            s_saveKeys.OrderBy(k => k.SaveKey, StringComparer.Ordinal),
+            world.Store.RegisteredKeys.Select(k => (k.Key, k.Value.GetBucketKey())).OrderBy(k => k.Item1, StringComparer.Ordinal));
     }
 
     [Fact]
