@@ -4,7 +4,9 @@ namespace Tidepark.Solver;
 
 // Contact spacing as the riders keep it: a pair whose colliders meet remembers its distance; when a
 // step brings them closer, the side that was approached slides along its own axis back to that
-// distance, and what it cannot cover (its rails end) goes back along its chain of pushers.
+// distance, and what it cannot cover (its rails end) goes back along its chain of pushers. A pair on
+// the two routes of one junction keeps its contact but does not push; once one of them has left the
+// junction, the distance remembered from then holds again.
 public sealed partial class Simulator
 {
     const int MAX_PUSH_CHAIN = 32;
@@ -22,7 +24,7 @@ public sealed partial class Simulator
                     if (float.IsNaN(spacing)) continue;
                     var v = m_position[b] - m_position[a];
                     float m = v.Length();
-                    if (m >= spacing - SPACING_EPSILON || m < 1e-6f) continue;
+                    if (m >= spacing - SPACING_EPSILON || m < 1e-6f || !InWay(a, b)) continue;
                     var u = v / m;
                     float towardB = Vector3.Dot(m_position[a] - m_stepStart[a], u);
                     float towardA = Vector3.Dot(m_position[b] - m_stepStart[b], -u);

@@ -126,13 +126,12 @@ public sealed partial class Simulator
 
     void SetSpacing(int a, int b, float value) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
 
-    // Colliders meet; riders on two routes of one junction may be told not to.
-    bool Touch(int a, int b)
-    {
-        if (!m_model.JunctionRoutesPush && m_route[a] != m_route[b]
-            && m_model.PieceOfRoute[m_route[a]] == m_model.PieceOfRoute[m_route[b]]) return false;
-        return m_foot[a].Overlaps(m_foot[b]);
-    }
+    // Colliders meet: a contact begins or goes on, whether or not its riders may push each other.
+    bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b]);
+
+    // Riders on the two routes of one junction are not in each other's way (unless told they are).
+    bool InWay(int a, int b) => m_model.JunctionRoutesPush || m_route[a] == m_route[b]
+        || m_model.PieceOfRoute[m_route[a]] != m_model.PieceOfRoute[m_route[b]];
 
     /// <summary>Places rider <paramref name="i"/>'s origin, facing and footprint from its route and arc length.</summary>
     void Pose(int i)

@@ -16,11 +16,11 @@ public sealed class TrackModel
     public float StepSeconds { get; init; } = 0.02f;
 
     /// <summary>
-    /// Whether riders on different routes of one junction push each other (their colliders meet where
-    /// the routes have not yet parted far enough); when false only riders on joined routes do.
+    /// Whether riders on the two routes of one junction push each other where their colliders still
+    /// meet; the game says no (past the frog a rider on one route is never in the way of the other).
     /// </summary>
-    public bool JunctionRoutesPush { get; init; } = true;
+    public bool JunctionRoutesPush { get; init; }
 
-    /// <summary>Routes that belong to one piece, by route index: riders on two of them with the same piece are on one junction.</summary>
+    /// <summary>A number per route; the two routes of one junction share theirs, every other route has its own.</summary>
     public required IReadOnlyList<int> PieceOfRoute { get; init; }
 }

@@ -15,6 +15,8 @@ public sealed class SolverLevel
     const int SAMPLES_PER_SEGMENT = 32;
     // A junction's two stem connectors lie at one spot.
     const float STEM_TOLERANCE = 0.01f;
+    // A rider further than this from its own route (just past a joint, say) is read onto the nearest.
+    const float ON_ROUTE = 0.02f;
 
     readonly Dictionary<(Track, BendySpline), int> m_routeOf;
     readonly TrackObject[] m_riders;
@@ -34,7 +36,7 @@ public sealed class SolverLevel
     public IReadOnlyList<TrackObject> Riders => m_riders;
 
     /// <summary>Reads the level loaded in the current world. <paramref name="junctionRoutesPush"/>: see <see cref="TrackModel.JunctionRoutesPush"/>.</summary>
-    public static SolverLevel Read(string scene, bool junctionRoutesPush = true)
+    public static SolverLevel Read(string scene, bool junctionRoutesPush = false)
     {
         var world = World.Current;
         var manager = TrackManager.Instance ?? throw new InvalidOperationException($"{scene}: no track manager is loaded.");
@@ -50,8 +52,9 @@ public sealed class SolverLevel
             {
                 if (spline == null || routeOf.ContainsKey((track, spline))) continue;
                 routeOf[(track, spline)] = routes.Count;
+                // Only a junction's two routes share a number: riders on them never push each other.
+                pieceOf.Add(track.IsJunction ? p : tracks.Count + routes.Count);
                 routes.Add(Sample(track, spline));
-                pieceOf.Add(p);
             }
         }
 
@@ -142,8 +145,8 @@ public sealed class SolverLevel
             if (rider.m_curretTrack != null && rider.m_currentSpline != null && m_routeOf.TryGetValue((rider.m_curretTrack, rider.m_currentSpline), out int route))
             {
                 routes[i] = route;
-                positions[i] = Model.Routes[route].Nearest(at, out _);
-                continue;
+                positions[i] = Model.Routes[route].Nearest(at, out float off);
+                if (off <= ON_ROUTE) continue;
             }
             float best = float.MaxValue;
             for (int r = 0; r < Model.Routes.Count; r++)

@@ -10,6 +10,7 @@ namespace Tidepark.Game.Tests.Solving;
 sealed class SolverRun : IDisposable
 {
     readonly MainRun m_first;
+    readonly int m_level;
     int m_played;
 
     public SolverRun(string scene)
@@ -19,6 +20,7 @@ sealed class SolverRun : IDisposable
         GameProgressManager.Instance!.OverrideLevel(Array.IndexOf(Chunks.SimpleLevels, scene));
         Run = m_first.Restart();
         Assert.True(Run.RunUntilPlaying(), $"{scene} never came up");
+        m_level = Run.CurrentLevel;
         Level = SolverLevel.Read(scene);
         Solver = new LevelSolver(Level.Model);
     }
@@ -29,7 +31,8 @@ sealed class SolverRun : IDisposable
     public LevelSolver Solver { get; }
     public Vector2 Screen => new(Run.World.Screen.Width, Run.World.Screen.Height);
 
-    public bool Won => Objective.LevelWon;
+    /// <summary>The level is won: its targets say so, or the game has already gone on to the next level.</summary>
+    public bool Won => Objective.LevelWon || Run.CurrentLevel > m_level;
 
     /// <summary>Writes input steps as a solution file and plays it as a stored solution is played.</summary>
     public void Play(IEnumerable<InputStep> steps)
