@@ -99,11 +99,14 @@ public sealed partial class Simulator
         }
 
         float step = m_model.Riders[train].StepLength;
-        int heading = direction >= 0 ? 1 : -1;
+        // The way the train goes, in the world: its sign along a route flips where routes meet end to
+        // end, and a push back can carry it across such a joint, so it is told afresh each step.
+        var travel = m_tangent[train] * (direction >= 0 ? 1f : -1f);
         won = blocked = false;
         last = 0;
         for (int n = 1; n <= maxSteps; n++)
         {
+            int heading = Vector3.Dot(m_tangent[train], travel) >= 0f ? 1 : -1;
             int free = FreeSteps(train, heading, step, maxSteps - n + 1);
             if (free >= 2)
             {
@@ -125,13 +128,13 @@ public sealed partial class Simulator
             int routeBefore = m_route[train];
             float sBefore = m_s[train];
 
-            Move(train, heading * step, out int newHeading);
-            heading = newHeading;
+            Move(train, heading * step);
             bool changed = Contacts();
             changed |= Triggers();
             changed |= m_decisions > 0;
 
-            float progress = Vector3.Distance(before, m_position[train]);
+            var moved = m_position[train] - before;
+            float progress = Vector3.Dot(moved, travel);
             if (progress < BLOCKED_SHARE * step)
             {
                 // Nothing gives way: the step is undone so the stop is the state before it.
@@ -144,6 +147,7 @@ public sealed partial class Simulator
             }
             Record();
             m_trainTrail.Add(m_position[train]);
+            travel = Vector3.Normalize(moved);
             last = n;
             if (AllComplete())
             {
