@@ -3,7 +3,8 @@ namespace Tidepark.Solver;
 /// <summary>
 /// Breadth-first search over moves (a train driven one way to one of its stops, or a lever clicked)
 /// from a state of a level: the fewest moves that win, the next move from anywhere, and whether a
-/// state can still be won.
+/// state can still be won. One search at a time per instance (it spreads its own work over threads);
+/// run it off the frame loop and hand the answer back.
 /// </summary>
 public sealed class LevelSolver
 {
