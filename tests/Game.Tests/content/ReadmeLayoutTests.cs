@@ -43,7 +43,9 @@ public partial class ReadmeLayoutTests
         var row = LayoutRows().Single(r => (string)r[0] == "tools/")[1];
         var tools = Directory.EnumerateFiles(Path.Combine(s_root, "tools"), "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Path.Combine(s_root, "tools"), f).Replace('\\', '/'))
-            .Where(f => !f.Contains("__pycache__/", StringComparison.Ordinal) && !f.EndsWith(".pyc", StringComparison.Ordinal));
+            .Where(f => !f.Contains("__pycache__/", StringComparison.Ordinal) && !f.EndsWith(".pyc", StringComparison.Ordinal))
+            // A tool that is a .NET project builds into its own bin/ and obj/: output, not tools.
+            .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal));
         Assert.All(tools, tool => Assert.True(((string)row).Contains($"`{tool}`", StringComparison.Ordinal),
             $"the README's tools row does not name `{tool}`"));
     }

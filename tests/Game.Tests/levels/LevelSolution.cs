@@ -42,9 +42,12 @@ public sealed class LevelSolution
 
     public static string Folder => Path.Combine(Path.GetDirectoryName(ContentLocator.Find(AppContext.BaseDirectory))!, "tests", "Game.Tests", "levels", "solutions");
 
-    public static LevelSolution Load(string scene)
+    public static LevelSolution Load(string scene) => LoadFrom(Path.Combine(Folder, scene + ".json"));
+
+    /// <summary>A solution file anywhere (a written one, say); its name is the scene's in errors.</summary>
+    public static LevelSolution LoadFrom(string path)
     {
-        var path = Path.Combine(Folder, scene + ".json");
+        string scene = Path.GetFileNameWithoutExtension(path);
         using var document = JsonDocument.Parse(File.ReadAllText(path));
         var root = document.RootElement;
         var screen = root.GetProperty("screen");

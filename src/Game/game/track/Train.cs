@@ -12,7 +12,8 @@ public class Train : TrackObject
     /// <summary>The layer of the ground the track lies on: the only thing the drag ray sees.</summary>
     public const int GROUND_LAYER = 8;
 
-    const float DRAG_FACTOR = 1.4f;
+    /// <summary>A dragged train at full speed covers this many times <see cref="m_speed"/> units per second.</summary>
+    public const float DRAG_FACTOR = 1.4f;
     const int GROUND_MASK = 1 << GROUND_LAYER;
 
     static float s_minDistance = float.MaxValue;

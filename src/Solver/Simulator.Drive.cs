@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Tidepark.Solver;
+
+// One drive, step by step, and the places it may stop: just past each point where something
+// changes (a rider crossing a junction's decision point, a wagon coming onto or off a target of its
+// colour, a spring switch set, a contact beginning), and where the train can go no further.
+public sealed partial class Simulator
+{
+    /// <summary>Steps a stop is placed past the change it follows (fewer when the next change is nearer).</summary>
+    public const int STOP_MARGIN = 6;
+
+    // A step that moves the train less than this share of its step has met the end of its travel.
+    const float BLOCKED_SHARE = 0.25f;
+
+    /// <summary>One place a drive may stop.</summary>
+    public readonly record struct Stop(int Steps, LevelState State, bool Won, bool Blocked);
+
+    // Every step's riders and switches, flat, so a drive allocates states only for its stops.
+    readonly List<int> m_trailRoutes = new();
+    readonly List<float> m_trailPositions = new();
+    readonly List<bool> m_trailSwitches = new();
+    readonly List<ulong> m_trailTargets = new();
+    readonly List<Vector3> m_trainTrail = new();
+
+    /// <summary>World positions of the driven train after each step of the last <see cref="Drive"/>, starting position first.</summary>
+    public IReadOnlyList<Vector3> TrainTrail => m_trainTrail;
+
+    /// <summary>
+    /// Drives train <paramref name="train"/> from <paramref name="state"/> the way of
+    /// <paramref name="direction"/> until it can go no further, the level is won, or
+    /// <paramref name="maxSteps"/> (default: long enough to cross the whole network) have passed; returns the stops.
+    /// </summary>
+    public List<Stop> Drive(LevelState state, int train, int direction, int maxSteps = 0)
+    {
+        var stops = new List<Stop>();
+        var events = new List<int>();
+        Run(state, train, direction, maxSteps, events, out int last, out bool won, out bool blocked);
+        if (last == 0) return stops;
+
+        for (int e = 0; e < events.Count; e++)
+        {
+            int next = e + 1 < events.Count ? events[e + 1] : last;
+            if (won && events[e] == last) break;
+            int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(0, (next - events[e]) / 2));
+            if (at >= last) break;
+            if (stops.Count > 0 && stops[^1].Steps >= at) continue;
+            stops.Add(new Stop(at, TrailState(at), false, false));
+        }
+        stops.Add(new Stop(last, TrailState(last), won, blocked));
+        return stops;
+    }
+
+    /// <summary>The state after driving exactly <paramref name="steps"/> steps (fewer when the level is won or the train is stopped first).</summary>
+    public LevelState DriveSteps(LevelState state, int train, int direction, int steps)
+    {
+        Run(state, train, direction, steps, new List<int>(), out int last, out _, out _);
+        return TrailState(last);
+    }
+
+    void Record()
+    {
+        for (int i = 0; i < m_riders; i++)
+        {
+            m_trailRoutes.Add(m_route[i]);
+            m_trailPositions.Add(m_s[i]);
+        }
+        m_trailSwitches.AddRange(m_switch);
+        m_trailTargets.Add(OnTargetBits());
+    }
+
+    LevelState TrailState(int step)
+    {
+        var routes = new int[m_riders];
+        var positions = new float[m_riders];
+        var switches = new bool[m_switch.Length];
+        m_trailRoutes.CopyTo(step * m_riders, routes, 0, m_riders);
+        m_trailPositions.CopyTo(step * m_riders, positions, 0, m_riders);
+        m_trailSwitches.CopyTo(step * m_switch.Length, switches, 0, m_switch.Length);
+        return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step] };
+    }
+
+    void Run(LevelState state, int train, int direction, int maxSteps, List<int> events, out int last, out bool won, out bool blocked)
+    {
+        if (!m_model.Riders[train].IsTrain) throw new ArgumentException($"{m_model.Riders[train].Name} is not a train.", nameof(train));
+        Load(state);
+        m_trailRoutes.Clear();
+        m_trailPositions.Clear();
+        m_trailSwitches.Clear();
+        m_trailTargets.Clear();
+        m_trainTrail.Clear();
+        Record();
+        m_trainTrail.Add(m_position[train]);
+        if (maxSteps <= 0)
+        {
+            float network = 0f;
+            foreach (var r in m_model.Routes) network += r.Length;
+            maxSteps = (int)(network / m_model.Riders[train].StepLength) + 50;
+        }
+
+        float step = m_model.Riders[train].StepLength;
+        // The way the train goes, in the world: its sign along a route flips where routes meet end to
+        // end, and a push back can carry it across such a joint, so it is told afresh each step.
+        var travel = m_tangent[train] * (direction >= 0 ? 1f : -1f);
+        won = blocked = false;
+        last = 0;
+        for (int n = 1; n <= maxSteps; n++)
+        {
+            int heading = Vector3.Dot(m_tangent[train], travel) >= 0f ? 1 : -1;
+            int free = FreeSteps(train, heading, step, maxSteps - n + 1);
+            if (free >= 2)
+            {
+                // Nothing can meet the train in these steps: it only runs on along its route.
+                for (int k = 0; k < free; k++)
+                {
+                    m_s[train] += heading * step;
+                    m_trainTrail.Add(m_model.Routes[m_route[train]].PositionAt(m_s[train]));
+                    Record();
+                }
+                Pose(train);
+                n += free - 1;
+                last = n;
+                continue;
+            }
+            for (int i = 0; i < m_riders; i++) m_stepStart[i] = m_position[i];
+            m_decisions = 0;
+            var before = m_position[train];
+            int routeBefore = m_route[train];
+            float sBefore = m_s[train];
+
+            Move(train, heading * step);
+            bool changed = Contacts();
+            changed |= Triggers();
+            changed |= m_decisions > 0;
+
+            var moved = m_position[train] - before;
+            float progress = Vector3.Dot(moved, travel);
+            if (progress < BLOCKED_SHARE * step)
+            {
+                // Nothing gives way: the step is undone so the stop is the state before it.
+                if (n == 1) { last = 0; return; }
+                blocked = true;
+                m_route[train] = routeBefore;
+                m_s[train] = sBefore;
+                last = n - 1;
+                return;
+            }
+            Record();
+            m_trainTrail.Add(m_position[train]);
+            travel = Vector3.Normalize(moved);
+            last = n;
+            if (AllComplete())
+            {
+                won = true;
+                events.Add(n);
+                return;
+            }
+            if (changed) events.Add(n);
+        }
+    }
+
+    /// <summary>Whole steps the train can run alone before it could touch a rider or a spring switch's trigger or leave its route.</summary>
+    int FreeSteps(int train, int heading, float step, int left)
+    {
+        for (int j = 0; j < m_riders; j++)
+            if (j != train && !float.IsNaN(Spacing(train, j))) return 0;
+        var route = m_model.Routes[m_route[train]];
+        float free = (heading > 0 ? route.Length - m_s[train] : m_s[train]) - 1e-3f;
+        float reach = Reach(m_foot[train]);
+        for (int j = 0; j < m_riders && free > 0f; j++)
+            if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]));
+        foreach (var sw in m_model.Switches)
+            if (sw.Forces)
+                free = MathF.Min(free, Vector2.Distance(sw.Trigger.Centre, m_foot[train].Centre) - reach - Reach(sw.Trigger));
+        int steps = (int)(free / step) - 1;
+        return Math.Min(steps, left);
+    }
+
+    static float Reach(in Footprint f) => f.HalfLength + f.HalfWidth;
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Tidepark.Solver;
+
+/// <summary>
+/// Plays the game's rules on a <see cref="TrackModel"/> one physics step at a time: a dragged train
+/// moves its step along the rails, riders whose colliders touch keep the spacing they had when the
+/// contact began (only the approached side gives way; a rider that cannot give way hands the
+/// shortfall back to its pushers), targets count the wagons of their colour on them, spring
+/// switches are set by riders entering their triggers.
+/// </summary>
+public sealed partial class Simulator
+{
+    const float SPACING_EPSILON = 1e-4f;
+
+    readonly TrackModel m_model;
+    readonly int m_riders;
+    readonly int[] m_route;
+    readonly float[] m_s;
+    readonly bool[] m_switch;
+    readonly Vector3[] m_position;
+    readonly Vector3[] m_tangent;
+    readonly Footprint[] m_foot;
+    readonly Vector3[] m_stepStart;
+    readonly int[] m_pushedBy;
+    readonly float[] m_spacing;      // per pair; NaN while the pair is not in contact
+    readonly int[] m_targetCount;
+    readonly bool[] m_onTarget;      // rider × target
+    readonly bool[] m_inSwitch;      // rider × switch
+    int m_decisions;
+
+    public Simulator(TrackModel model)
+    {
+        m_model = model;
+        m_riders = model.Riders.Count;
+        m_route = new int[m_riders];
+        m_s = new float[m_riders];
+        m_switch = new bool[model.Switches.Count];
+        m_position = new Vector3[m_riders];
+        m_tangent = new Vector3[m_riders];
+        m_foot = new Footprint[m_riders];
+        m_stepStart = new Vector3[m_riders];
+        m_pushedBy = new int[m_riders];
+        m_spacing = new float[m_riders * m_riders];
+        m_targetCount = new int[model.Targets.Count];
+        m_onTarget = new bool[m_riders * model.Targets.Count];
+        m_inSwitch = new bool[m_riders * model.Switches.Count];
+    }
+
+    public TrackModel Model => m_model;
+
+    /// <summary>True when every target holds a wagon of its colour in <paramref name="state"/>.</summary>
+    public bool IsWon(LevelState state)
+    {
+        Load(state);
+        return AllComplete();
+    }
+
+    /// <summary>The world position of rider <paramref name="rider"/> in <paramref name="state"/>.</summary>
+    public Vector3 PositionOf(LevelState state, int rider) => m_model.Routes[state.Routes[rider]].PositionAt(state.Positions[rider]);
+
+    /// <summary>The state after clicking switch <paramref name="index"/>; riders keep their routes.</summary>
+    public LevelState Click(LevelState state, int index)
+    {
+        var next = new LevelState((int[])state.Routes.Clone(), (float[])state.Positions.Clone(), (bool[])state.Switches.Clone()) { OnTargets = state.OnTargets };
+        next.Switches[index] = !next.Switches[index];
+        return next;
+    }
+
+    void Load(LevelState state)
+    {
+        Array.Copy(state.Routes, m_route, m_riders);
+        Array.Copy(state.Positions, m_s, m_riders);
+        Array.Copy(state.Switches, m_switch, m_switch.Length);
+        for (int i = 0; i < m_riders; i++)
+        {
+            Pose(i);
+            m_pushedBy[i] = -1;
+        }
+        Array.Fill(m_spacing, float.NaN);
+        for (int a = 0; a < m_riders; a++)
+            for (int b = a + 1; b < m_riders; b++)
+                if (Touch(a, b)) SetSpacing(a, b, Vector3.Distance(m_position[a], m_position[b]));
+        Array.Clear(m_targetCount);
+        for (int i = 0; i < m_riders; i++)
+        {
+            for (int t = 0; t < m_targetCount.Length; t++)
+            {
+                bool on = Matches(i, t) && m_foot[i].Overlaps(m_model.Targets[t].Trigger);
+                m_onTarget[i * m_targetCount.Length + t] = on;
+                if (on) m_targetCount[t]++;
+            }
+            for (int w = 0; w < m_switch.Length; w++)
+                m_inSwitch[i * m_switch.Length + w] = m_model.Switches[w].Forces && m_foot[i].Overlaps(m_model.Switches[w].Trigger);
+        }
+    }
+
+    LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone()) { OnTargets = OnTargetBits() };
+
+    ulong OnTargetBits()
+    {
+        ulong bits = 0;
+        for (int i = 0; i < m_onTarget.Length && i < 64; i++)
+            if (m_onTarget[i]) bits |= 1UL << i;
+        return bits;
+    }
+
+    /// <summary><paramref name="state"/> with its wagons' places on targets worked out, as the search compares states.</summary>
+    public LevelState WithTargets(LevelState state)
+    {
+        Load(state);
+        return Save();
+    }
+
+    bool Matches(int rider, int target) => !m_model.Riders[rider].IsTrain && m_model.Riders[rider].Colour == m_model.Targets[target].Colour;
+
+    bool AllComplete()
+    {
+        if (m_targetCount.Length == 0) return false;
+        foreach (var c in m_targetCount)
+            if (c <= 0) return false;
+        return true;
+    }
+
+    float Spacing(int a, int b) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)];
+
+    void SetSpacing(int a, int b, float value) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
+
+    // Colliders meet: a contact begins or goes on, whether or not its riders may push each other.
+    bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b]);
+
+    // Riders on the two routes of one junction are not in each other's way (unless told they are).
+    bool InWay(int a, int b) => m_model.JunctionRoutesPush || m_route[a] == m_route[b]
+        || m_model.PieceOfRoute[m_route[a]] != m_model.PieceOfRoute[m_route[b]];
+
+    /// <summary>Places rider <paramref name="i"/>'s origin, facing and footprint from its route and arc length.</summary>
+    void Pose(int i)
+    {
+        var route = m_model.Routes[m_route[i]];
+        var rider = m_model.Riders[i];
+        m_position[i] = route.PositionAt(m_s[i]);
+        var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset);
+        var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset);
+        var axis = front - back;
+        m_tangent[i] = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : route.TangentAt(m_s[i]);
+        m_foot[i] = new Footprint(new Vector2(m_position[i].X, m_position[i].Z), Vector2.Normalize(new Vector2(m_tangent[i].X, m_tangent[i].Z)), rider.HalfLength, rider.HalfWidth);
+    }
+
+    Vector3 PointAlong(int route, float s, float distance)
+    {
+        Walk(ref route, ref s, distance, countDecisions: false);
+        return m_model.Routes[route].PositionAt(s);
+    }
+
+    /// <summary>
+    /// Moves a point along the rails by <paramref name="distance"/> (positive: increasing arc length),
+    /// through the joined ends as the switches are set; returns the distance covered, less where the rails end.
+    /// </summary>
+    float Walk(ref int route, ref float s, float distance, bool countDecisions) => Walk(ref route, ref s, distance, countDecisions, out _);
+
+    float Walk(ref int route, ref float s, float distance, bool countDecisions, out int heading)
+    {
+        int dir = distance >= 0f ? 1 : -1;
+        heading = dir;
+        float left = MathF.Abs(distance), covered = 0f;
+        for (int guard = 0; guard < 64; guard++)
+        {
+            var r = m_model.Routes[route];
+            float room = dir > 0 ? r.Length - s : s;
+            if (left <= room)
+            {
+                s += dir * left;
+                heading = dir;
+                return covered + left;
+            }
+            covered += room;
+            left -= room;
+            var link = r.Links[dir > 0 ? 1 : 0];
+            var next = link.Follow(m_switch);
+            if (next == null)
+            {
+                s = dir > 0 ? r.Length : 0f;
+                heading = dir;
+                return covered;
+            }
+            if (countDecisions && link.Decides) m_decisions++;
+            route = next.Value.Route;
+            s = next.Value.End == 0 ? 0f : m_model.Routes[route].Length;
+            dir = next.Value.End == 0 ? 1 : -1;
+        }
+        heading = dir;
+        return covered;
+    }
+
+    /// <summary>Moves rider <paramref name="i"/> along its rails (signed, in its route's arc length) and places it.</summary>
+    float Move(int i, float distance) => Move(i, distance, out _);
+
+    float Move(int i, float distance, out int heading)
+    {
+        int route = m_route[i];
+        float s = m_s[i];
+        float covered = Walk(ref route, ref s, distance, countDecisions: true, out heading);
+        m_route[i] = route;
+        m_s[i] = s;
+        Pose(i);
+        return covered;
+    }
+}

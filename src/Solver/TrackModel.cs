@@ -1,0 +1,26 @@
+namespace Tidepark.Solver;
+
+/// <summary>
+/// What the solver knows of a level: the routes of its pieces and how their ends join (through the
+/// switches where a junction decides), the switches, the targets and the riders.
+/// </summary>
+public sealed class TrackModel
+{
+    public required string Scene { get; init; }
+    public required IReadOnlyList<RouteModel> Routes { get; init; }
+    public required IReadOnlyList<SwitchModel> Switches { get; init; }
+    public required IReadOnlyList<TargetModel> Targets { get; init; }
+    public required IReadOnlyList<RiderModel> Riders { get; init; }
+
+    /// <summary>Seconds of one physics step.</summary>
+    public float StepSeconds { get; init; } = 0.02f;
+
+    /// <summary>
+    /// Whether riders on the two routes of one junction push each other where their colliders still
+    /// meet; the game says no (past the frog a rider on one route is never in the way of the other).
+    /// </summary>
+    public bool JunctionRoutesPush { get; init; }
+
+    /// <summary>A number per route; the two routes of one junction share theirs, every other route has its own.</summary>
+    public required IReadOnlyList<int> PieceOfRoute { get; init; }
+}
