@@ -44,4 +44,29 @@ public class LevelSolverTests
         Assert.Null(run.Solver.NextMove(solution.States![^1]));
         Assert.InRange(solution.DeadEnds, 1, solution.StatesReached - 1);
     }
+
+    /// <summary>
+    /// The fewest moves each shipped level needs, pinned by name: a rule change that lets fewer win
+    /// has opened a shortcut past the level's idea. Levels not listed are not checked.
+    /// </summary>
+    public static TheoryData<string, int> PinnedPars => new()
+    {
+        { "J14", 1 }, { "J15", 1 }, { "J01", 1 }, { "B03", 2 }, { "J05", 2 }, { "B15", 3 },
+        { "J02", 4 }, { "B17", 2 }, { "B06", 2 }, { "J11", 3 }, { "B02", 5 }, { "B20", 3 },
+        { "B11", 3 }, { "J06", 2 }, { "B16", 5 }, { "B07", 3 }, { "J17", 5 }, { "B12", 5 },
+        { "B09", 3 }, { "J12", 6 }, { "J09", 7 }, { "J10", 5 }, { "B04", 5 }, { "B01", 3 },
+        { "B10", 7 }, { "B05", 4 }, { "J03", 3 }, { "J08", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PinnedPars))]
+    public void Par_OfAShippedLevel_IsAtLeastItsPinnedMinimum(string scene, int minimum)
+    {
+        using var run = new SolverRun(scene);
+        var result = run.Solver.Solve(run.Level.ReadState(), explore: false);
+
+        Assert.True(result.Solved, $"{scene}: the solver found no win");
+        Assert.True(result.Par >= minimum,
+            $"{scene}: wins in {result.Par} moves, pinned at {minimum} at least: {string.Join("; ", result.Moves!.Select(m => m.Describe(run.Level.Model)))}");
+    }
 }
