@@ -15,19 +15,22 @@ public readonly record struct Footprint(Vector2 Centre, Vector2 Forward, float H
 
     Vector2 Side => new(-Forward.Y, Forward.X);
 
-    /// <summary>Separating-axis test of two rectangles; touching edges do not overlap.</summary>
-    public bool Overlaps(in Footprint other)
+    /// <summary>
+    /// Separating-axis test of two rectangles, the first grown by <paramref name="margin"/> on every
+    /// side; touching edges do not overlap.
+    /// </summary>
+    public bool Overlaps(in Footprint other, float margin = 0f)
     {
         var d = other.Centre - Centre;
-        float reach = HalfLength + HalfWidth + other.HalfLength + other.HalfWidth;
+        float reach = HalfLength + HalfWidth + other.HalfLength + other.HalfWidth + 2f * margin;
         if (d.LengthSquared() >= reach * reach) return false;
-        return !Separated(d, Forward, other) && !Separated(d, Side, other)
-            && !Separated(d, other.Forward, other) && !Separated(d, other.Side, other);
+        return !Separated(d, Forward, other, margin) && !Separated(d, Side, other, margin)
+            && !Separated(d, other.Forward, other, margin) && !Separated(d, other.Side, other, margin);
     }
 
-    bool Separated(Vector2 d, Vector2 axis, in Footprint other)
+    bool Separated(Vector2 d, Vector2 axis, in Footprint other, float margin)
     {
-        float reach = Reach(axis) + other.Reach(axis);
+        float reach = Reach(axis) + other.Reach(axis) + margin;
         return MathF.Abs(Vector2.Dot(d, axis)) >= reach;
     }
 

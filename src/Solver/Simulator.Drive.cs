@@ -21,6 +21,7 @@ public sealed partial class Simulator
     readonly List<float> m_trailPositions = new();
     readonly List<bool> m_trailSwitches = new();
     readonly List<ulong> m_trailTargets = new();
+    readonly List<float> m_trailSpacings = new();
     readonly List<Vector3> m_trainTrail = new();
 
     /// <summary>World positions of the driven train after each step of the last <see cref="Drive"/>, starting position first.</summary>
@@ -42,6 +43,8 @@ public sealed partial class Simulator
         {
             int next = e + 1 < events.Count ? events[e + 1] : last;
             if (won && events[e] == last) break;
+            // A stop on the very step of a change would hang on which side of it a float falls.
+            if (next - events[e] < 2) continue;
             int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(0, (next - events[e]) / 2));
             if (at >= last) break;
             if (stops.Count > 0 && stops[^1].Steps >= at) continue;
@@ -67,6 +70,7 @@ public sealed partial class Simulator
         }
         m_trailSwitches.AddRange(m_switch);
         m_trailTargets.Add(OnTargetBits());
+        m_trailSpacings.AddRange(m_spacing);
     }
 
     LevelState TrailState(int step)
@@ -77,7 +81,9 @@ public sealed partial class Simulator
         m_trailRoutes.CopyTo(step * m_riders, routes, 0, m_riders);
         m_trailPositions.CopyTo(step * m_riders, positions, 0, m_riders);
         m_trailSwitches.CopyTo(step * m_switch.Length, switches, 0, m_switch.Length);
-        return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step] };
+        var spacings = new float[m_spacing.Length];
+        m_trailSpacings.CopyTo(step * m_spacing.Length, spacings, 0, m_spacing.Length);
+        return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step], Spacings = spacings };
     }
 
     void Run(LevelState state, int train, int direction, int maxSteps, List<int> events, out int last, out bool won, out bool blocked)
@@ -88,6 +94,7 @@ public sealed partial class Simulator
         m_trailPositions.Clear();
         m_trailSwitches.Clear();
         m_trailTargets.Clear();
+        m_trailSpacings.Clear();
         m_trainTrail.Clear();
         Record();
         m_trainTrail.Add(m_position[train]);
@@ -168,7 +175,7 @@ public sealed partial class Simulator
         float free = (heading > 0 ? route.Length - m_s[train] : m_s[train]) - 1e-3f;
         float reach = Reach(m_foot[train]);
         for (int j = 0; j < m_riders && free > 0f; j++)
-            if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]));
+            if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]) - 2f * m_model.ContactMargin);
         foreach (var sw in m_model.Switches)
             if (sw.Forces)
                 free = MathF.Min(free, Vector2.Distance(sw.Trigger.Centre, m_foot[train].Centre) - reach - Reach(sw.Trigger));
