@@ -15,22 +15,19 @@ public readonly record struct Footprint(Vector2 Centre, Vector2 Forward, float H
 
     Vector2 Side => new(-Forward.Y, Forward.X);
 
-    /// <summary>
-    /// Separating-axis test of two rectangles, the first grown by <paramref name="margin"/> on every
-    /// side; touching edges do not overlap.
-    /// </summary>
-    public bool Overlaps(in Footprint other, float margin = 0f)
+    /// <summary>Separating-axis test of two rectangles; touching edges do not overlap.</summary>
+    public bool Overlaps(in Footprint other)
     {
         var d = other.Centre - Centre;
-        float reach = HalfLength + HalfWidth + other.HalfLength + other.HalfWidth + 2f * margin;
+        float reach = HalfLength + HalfWidth + other.HalfLength + other.HalfWidth;
         if (d.LengthSquared() >= reach * reach) return false;
-        return !Separated(d, Forward, other, margin) && !Separated(d, Side, other, margin)
-            && !Separated(d, other.Forward, other, margin) && !Separated(d, other.Side, other, margin);
+        return !Separated(d, Forward, other) && !Separated(d, Side, other)
+            && !Separated(d, other.Forward, other) && !Separated(d, other.Side, other);
     }
 
-    bool Separated(Vector2 d, Vector2 axis, in Footprint other, float margin)
+    bool Separated(Vector2 d, Vector2 axis, in Footprint other)
     {
-        float reach = Reach(axis) + other.Reach(axis) + margin;
+        float reach = Reach(axis) + other.Reach(axis);
         return MathF.Abs(Vector2.Dot(d, axis)) >= reach;
     }
 

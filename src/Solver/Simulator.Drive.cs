@@ -43,8 +43,6 @@ public sealed partial class Simulator
         {
             int next = e + 1 < events.Count ? events[e + 1] : last;
             if (won && events[e] == last) break;
-            // A stop on the very step of a change would hang on which side of it a float falls.
-            if (next - events[e] < 2) continue;
             int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(0, (next - events[e]) / 2));
             if (at >= last) break;
             if (stops.Count > 0 && stops[^1].Steps >= at) continue;
@@ -175,7 +173,7 @@ public sealed partial class Simulator
         float free = (heading > 0 ? route.Length - m_s[train] : m_s[train]) - 1e-3f;
         float reach = Reach(m_foot[train]);
         for (int j = 0; j < m_riders && free > 0f; j++)
-            if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]) - 2f * m_model.ContactMargin);
+            if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]));
         foreach (var sw in m_model.Switches)
             if (sw.Forces)
                 free = MathF.Min(free, Vector2.Distance(sw.Trigger.Centre, m_foot[train].Centre) - reach - Reach(sw.Trigger));

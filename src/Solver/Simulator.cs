@@ -132,7 +132,7 @@ public sealed partial class Simulator
     void SetSpacing(int a, int b, float value) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
 
     // Colliders meet: a contact begins or goes on, whether or not its riders may push each other.
-    bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b], m_model.ContactMargin);
+    bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b]);
 
     // Riders on the two routes of one junction are not in each other's way (unless told they are).
     bool InWay(int a, int b) => m_model.JunctionRoutesPush || m_route[a] == m_route[b]

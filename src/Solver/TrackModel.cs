@@ -21,12 +21,6 @@ public sealed class TrackModel
     /// </summary>
     public bool JunctionRoutesPush { get; init; }
 
-    /// <summary>
-    /// How near two colliders come before their contact begins: the physics grows one of them by
-    /// this much, so riders on a curve, corner to corner, are in contact a little before they meet.
-    /// </summary>
-    public float ContactMargin { get; init; }
-
     /// <summary>A number per route; the two routes of one junction share theirs, every other route has its own.</summary>
     public required IReadOnlyList<int> PieceOfRoute { get; init; }
 }

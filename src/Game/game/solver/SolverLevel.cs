@@ -129,7 +129,6 @@ public sealed class SolverLevel
             Riders = riderModels,
             StepSeconds = Time.FixedDeltaTime,
             JunctionRoutesPush = junctionRoutesPush,
-            ContactMargin = 0f,
         };
         return new SolverLevel(model, routeOf, riders, switchTracks.ToArray());
     }
