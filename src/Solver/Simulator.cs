@@ -28,6 +28,7 @@ public sealed partial class Simulator
     readonly bool[] m_onTarget;      // rider × target
     readonly bool[] m_inSwitch;      // rider × switch
     int m_decisions;
+    bool m_spacingChanged = true;
 
     public Simulator(TrackModel model)
     {
@@ -129,7 +130,11 @@ public sealed partial class Simulator
 
     float Spacing(int a, int b) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)];
 
-    void SetSpacing(int a, int b, float value) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
+    void SetSpacing(int a, int b, float value)
+    {
+        m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
+        m_spacingChanged = true;
+    }
 
     // Colliders meet: a contact begins or goes on, whether or not its riders may push each other.
     bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b]);
