@@ -20,7 +20,15 @@ public sealed class LevelState
     /// <summary>Which wagons stand on which targets, when the simulator that made the state said so; part of the identity.</summary>
     public ulong OnTargets { get; init; }
 
-    public LevelState Clone() => new((int[])Routes.Clone(), (float[])Positions.Clone(), (bool[])Switches.Clone());
+    /// <summary>
+    /// The distance each pair in contact remembers from when its contact began (rider a × rider b,
+    /// NaN while not in contact); null when unknown, and a touching pair then keeps the distance it
+    /// stands at. Riders on the two routes of a junction overlap without pushing, and once one of
+    /// them leaves the junction the remembered distance holds again, so it outlives a move.
+    /// </summary>
+    public float[]? Spacings { get; init; }
+
+    public LevelState Clone() => new((int[])Routes.Clone(), (float[])Positions.Clone(), (bool[])Switches.Clone()) { OnTargets = OnTargets, Spacings = (float[]?)Spacings?.Clone() };
 
     /// <summary>
     /// The state's identity as the puzzle sees it: the line each rider is on, the order of riders that

@@ -21,6 +21,9 @@ public sealed partial class Simulator
     readonly List<float> m_trailPositions = new();
     readonly List<bool> m_trailSwitches = new();
     readonly List<ulong> m_trailTargets = new();
+    // Spacings change only where contacts begin or end: a copy then, and each step's copy by index.
+    readonly List<float[]> m_trailSpacings = new();
+    readonly List<int> m_trailSpacingAt = new();
     readonly List<Vector3> m_trainTrail = new();
 
     /// <summary>World positions of the driven train after each step of the last <see cref="Drive"/>, starting position first.</summary>
@@ -67,6 +70,12 @@ public sealed partial class Simulator
         }
         m_trailSwitches.AddRange(m_switch);
         m_trailTargets.Add(OnTargetBits());
+        if (m_spacingChanged || m_trailSpacings.Count == 0)
+        {
+            m_trailSpacings.Add((float[])m_spacing.Clone());
+            m_spacingChanged = false;
+        }
+        m_trailSpacingAt.Add(m_trailSpacings.Count - 1);
     }
 
     LevelState TrailState(int step)
@@ -77,7 +86,8 @@ public sealed partial class Simulator
         m_trailRoutes.CopyTo(step * m_riders, routes, 0, m_riders);
         m_trailPositions.CopyTo(step * m_riders, positions, 0, m_riders);
         m_trailSwitches.CopyTo(step * m_switch.Length, switches, 0, m_switch.Length);
-        return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step] };
+        var spacings = (float[])m_trailSpacings[m_trailSpacingAt[step]].Clone();
+        return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step], Spacings = spacings };
     }
 
     void Run(LevelState state, int train, int direction, int maxSteps, List<int> events, out int last, out bool won, out bool blocked)
@@ -88,6 +98,8 @@ public sealed partial class Simulator
         m_trailPositions.Clear();
         m_trailSwitches.Clear();
         m_trailTargets.Clear();
+        m_trailSpacings.Clear();
+        m_trailSpacingAt.Clear();
         m_trainTrail.Clear();
         Record();
         m_trainTrail.Add(m_position[train]);

@@ -28,6 +28,7 @@ public sealed partial class Simulator
     readonly bool[] m_onTarget;      // rider × target
     readonly bool[] m_inSwitch;      // rider × switch
     int m_decisions;
+    bool m_spacingChanged = true;
 
     public Simulator(TrackModel model)
     {
@@ -62,7 +63,7 @@ public sealed partial class Simulator
     /// <summary>The state after clicking switch <paramref name="index"/>; riders keep their routes.</summary>
     public LevelState Click(LevelState state, int index)
     {
-        var next = new LevelState((int[])state.Routes.Clone(), (float[])state.Positions.Clone(), (bool[])state.Switches.Clone()) { OnTargets = state.OnTargets };
+        var next = new LevelState((int[])state.Routes.Clone(), (float[])state.Positions.Clone(), (bool[])state.Switches.Clone()) { OnTargets = state.OnTargets, Spacings = state.Spacings };
         next.Switches[index] = !next.Switches[index];
         return next;
     }
@@ -78,9 +79,14 @@ public sealed partial class Simulator
             m_pushedBy[i] = -1;
         }
         Array.Fill(m_spacing, float.NaN);
+        var remembered = state.Spacings;
         for (int a = 0; a < m_riders; a++)
             for (int b = a + 1; b < m_riders; b++)
-                if (Touch(a, b)) SetSpacing(a, b, Vector3.Distance(m_position[a], m_position[b]));
+            {
+                if (!Touch(a, b)) continue;
+                float kept = remembered != null ? remembered[a * m_riders + b] : float.NaN;
+                SetSpacing(a, b, float.IsNaN(kept) ? Vector3.Distance(m_position[a], m_position[b]) : kept);
+            }
         Array.Clear(m_targetCount);
         for (int i = 0; i < m_riders; i++)
         {
@@ -95,7 +101,7 @@ public sealed partial class Simulator
         }
     }
 
-    LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone()) { OnTargets = OnTargetBits() };
+    LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone()) { OnTargets = OnTargetBits(), Spacings = (float[])m_spacing.Clone() };
 
     ulong OnTargetBits()
     {
@@ -124,7 +130,11 @@ public sealed partial class Simulator
 
     float Spacing(int a, int b) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)];
 
-    void SetSpacing(int a, int b, float value) => m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
+    void SetSpacing(int a, int b, float value)
+    {
+        m_spacing[Math.Min(a, b) * m_riders + Math.Max(a, b)] = value;
+        m_spacingChanged = true;
+    }
 
     // Colliders meet: a contact begins or goes on, whether or not its riders may push each other.
     bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b]);

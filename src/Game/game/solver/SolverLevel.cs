@@ -156,7 +156,14 @@ public sealed class SolverLevel
             }
         }
         var switches = m_switchTracks.Select(t => t.IsAlternativeActive).ToArray();
-        return new LevelState(routes, positions, switches);
+        int n = m_riders.Length;
+        var spacings = new float[n * n];
+        Array.Fill(spacings, float.NaN);
+        for (int a = 0; a < n; a++)
+            for (int b = a + 1; b < n; b++)
+                if (m_riders[a].TryGetContactSpacing(m_riders[b].Transform, out float d) || m_riders[b].TryGetContactSpacing(m_riders[a].Transform, out d))
+                    spacings[a * n + b] = d;
+        return new LevelState(routes, positions, switches) { Spacings = spacings };
     }
 
     /// <summary>Pixel coordinates (origin bottom left) of a world point through the main camera.</summary>

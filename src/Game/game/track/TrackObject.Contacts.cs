@@ -65,6 +65,14 @@ public partial class TrackObject
         return track == null || pusher.m_curretTrack != track || pusher.m_currentSpline == m_currentSpline || !track.IsJunction;
     }
 
+    /// <summary>The distance remembered from when the contact with <paramref name="other"/> began; false while there is none.</summary>
+    public bool TryGetContactSpacing(Transform other, out float distance)
+    {
+        int index = IndexOfContact(other);
+        distance = index >= 0 ? m_contacts[index].Distance : 0f;
+        return index >= 0;
+    }
+
     int IndexOfContact(Transform other)
     {
         for (int i = 0; i < m_contacts.Count; i++)

@@ -77,6 +77,27 @@ public class SimulatorTests
     }
 
     [Theory]
+    [InlineData(0.9f, 0.9f)]      // remembered from when the contact began: it holds again
+    [InlineData(float.NaN, 0.6f)] // unknown: the pair keeps the distance it stands at
+    public void Drive_FromOverlappingRiders_KeepsTheSpacingTheStateRemembers_FromMoveToMove(float remembered, float expected)
+    {
+        // Two riders overlapping as a pair on a junction's two routes do until one leaves it.
+        var simulator = new Simulator(Line(targetZ: 20f));
+        var start = At(1f, 1.6f);
+        var spacings = new float[4];
+        Array.Fill(spacings, float.NaN);
+        spacings[0 * 2 + 1] = remembered;
+        start = new LevelState(start.Routes, start.Positions, start.Switches) { Spacings = spacings };
+
+        // The pair still overlaps after the first push, so its contact, and the distance, go on into the second.
+        var first = simulator.DriveSteps(start, 0, 1, 3);
+        var second = simulator.DriveSteps(first, 0, 1, 3);
+
+        Assert.Equal(expected, simulator.PositionOf(first, 1).Z - simulator.PositionOf(first, 0).Z, 2);
+        Assert.Equal(expected, simulator.PositionOf(second, 1).Z - simulator.PositionOf(second, 0).Z, 2);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 0.9f, true)]     // one behind the other, overlapping
     [InlineData(0f, 0f, 0f, 0.92f, false)]   // touching ends do not overlap
     [InlineData(0f, 0f, 0.5f, 0f, true)]     // side by side, 0.5 apart: widths 0.56 overlap
