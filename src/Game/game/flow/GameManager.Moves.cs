@@ -19,6 +19,7 @@ public partial class GameManager
     // Before the win is saved, so the best goes to the disk with it.
     void RecordResult()
     {
+        s_lastResult = null;
         var scene = TrackManager.Instance?.SceneObject.Scene?.Name;
         if (scene == null) return;
         int moves = m_moves.Count;
