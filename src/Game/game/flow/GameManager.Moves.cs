@@ -4,6 +4,7 @@ public partial class GameManager
     static LevelResult? s_lastResult;
 
     [NonSerialized] readonly MoveHistory m_moves = new();
+    [NonSerialized] LevelPars? m_pars;
 
     /// <summary>The moves of the level in play.</summary>
     public MoveHistory Moves => m_moves;
@@ -23,7 +24,7 @@ public partial class GameManager
         var scene = TrackManager.Instance?.SceneObject.Scene?.Name;
         if (scene == null) return;
         int moves = m_moves.Count;
-        s_lastResult = new LevelResult(scene, moves, LevelPars.Shipped?.ParOf(scene), LevelBests.Best(scene));
+        s_lastResult = new LevelResult(scene, moves, m_pars?.ParOf(scene), LevelBests.Best(scene));
         LevelBests.Record(scene, moves);
     }
 }

@@ -18,6 +18,8 @@ public partial class GameManager : MonoSingleton<GameManager>
     {
         ScreenManager.Instance?.SetRootCanvas(m_canvas);
         MoveHistory.Current = m_moves;
+        // Read now, so a faulty par table stops the program at start-up, not at the first win.
+        m_pars = LevelPars.Shipped;
         InputEnabled = true;
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
         LoadLevel();
