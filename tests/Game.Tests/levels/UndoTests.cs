@@ -136,4 +136,22 @@ public class UndoTests
         host.RunFrames(3);
         Assert.Equal(0, GameManager.Instance.Moves.Count);
     }
+
+    [Fact]
+    public void Drag_ThatMovesNothing_AgainstABufferStop_IsNoMove()
+    {
+        using var run = new SolverRun("J14");
+        // Down until the train stands at the buffer stop, then down again: held against it.
+        InputStep[] down =
+        [
+            new("press", new Vector2(270, 295), 0), new("move", new Vector2(270, 40), 0.3),
+            new("wait", default, 3), new("release", new Vector2(270, 40), 0), new("wait", default, 0.3),
+        ];
+        run.Play(down);
+        Assert.Equal(1, GameManager.Instance!.Moves.Count);
+
+        run.Play(down.Select(s => s.Kind == "press" ? s with { Point = SolverLevel.ToScreen(run.Level.Riders.OfType<Train>().Single().Transform.Position) } : s));
+
+        Assert.Equal(1, GameManager.Instance.Moves.Count);
+    }
 }

@@ -5,6 +5,7 @@
 /// is captured in place; when a gesture turns out to be a move, that capture, the level as it stood
 /// just before the press, is kept. Undo puts it back, also in the middle of a move or while its riders
 /// are still settling: the state before the move in progress. Undo never takes back a won level.
+/// A drag that moved nothing after all (a train held against a buffer stop or a blocked chain) is no move.
 /// </summary>
 public sealed class MoveHistory
 {
@@ -13,8 +14,13 @@ public sealed class MoveHistory
     readonly List<LevelSnapshot> m_before = new();
     LevelParts? m_parts;
     LevelSnapshot? m_latest;
+    // Riders standing within this of where they stood have not moved, for a drag that was blocked.
+    const float UNMOVED = 1e-3f;
+
     // The gesture since the latest capture has been counted already.
     bool m_counted;
+    // A counted drag is checked at its first capture after the gesture: did it move anything?
+    bool m_checkDrag;
 
     static MoveHistory() => StaticState.Register(() => s_current = null);
 
@@ -38,20 +44,28 @@ public sealed class MoveHistory
         m_parts = null;
         m_latest = null;
         m_counted = false;
+        m_checkDrag = false;
     }
 
     /// <summary>A train's drag moved it in this step; the first time in a gesture, a move.</summary>
-    public void DragMoved() => CountMove();
+    public void DragMoved()
+    {
+        if (CountMove()) m_checkDrag = true;
+    }
 
     /// <summary>A lever click is about to change its switch: a move.</summary>
-    public void BeforeLeverClick() => CountMove();
-
-    void CountMove()
+    public void BeforeLeverClick()
     {
-        if (m_counted || m_latest == null || Objective.LevelWon) return;
+        if (CountMove()) m_checkDrag = false;
+    }
+
+    bool CountMove()
+    {
+        if (m_counted || m_latest == null || Objective.LevelWon) return false;
         m_before.Add(m_latest);
         m_latest = null;
         m_counted = true;
+        return true;
     }
 
     /// <summary>Once a frame, after the physics steps: captures the level when no gesture is under way.</summary>
@@ -67,6 +81,9 @@ public sealed class MoveHistory
         m_latest ??= new LevelSnapshot(m_parts);
         m_latest.Capture();
         m_counted = false;
+        if (!m_checkDrag) return;
+        m_checkDrag = false;
+        if (m_before.Count > 0 && m_before[^1].SamePlaces(m_latest, UNMOVED)) m_before.RemoveAt(m_before.Count - 1);
     }
 
     /// <summary>Takes back the last move, or the one under way; false when there is none or the level is won.</summary>
@@ -79,6 +96,7 @@ public sealed class MoveHistory
         before.Restore();
         m_latest = before;
         m_counted = false;
+        m_checkDrag = false;
         return true;
     }
 }

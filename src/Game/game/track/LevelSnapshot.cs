@@ -56,6 +56,20 @@ public sealed class LevelSnapshot
         m_touching.CopyFrom(other.m_touching);
     }
 
+    /// <summary>Whether every rider stands within <paramref name="tolerance"/> of where it stands in <paramref name="other"/>, on the same route, and every junction is set alike: nothing a player would see moved.</summary>
+    public bool SamePlaces(LevelSnapshot other, float tolerance)
+    {
+        if (other.m_parts != m_parts) return false;
+        for (int i = 0; i < m_riders.Length; i++)
+        {
+            var (a, b) = (m_riders[i], other.m_riders[i]);
+            if (a.Spline != b.Spline || System.Numerics.Vector3.Distance(a.LocalPosition, b.LocalPosition) > tolerance) return false;
+        }
+        for (int i = 0; i < m_routes.Length; i++)
+            if (m_routes[i] != other.m_routes[i]) return false;
+        return true;
+    }
+
     /// <summary>Puts the level back as it was captured, between physics steps.</summary>
     public void Restore()
     {
