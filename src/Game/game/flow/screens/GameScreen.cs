@@ -31,7 +31,8 @@ public class GameScreen : MDUserInterface.Screen
         if (Input.GetKeyDown(Key.U) && !covered) UndoButtonPressed();
         bool canUndo = MoveHistory.Current?.CanUndo ?? false;
         if (m_undoButton is { IsAlive: true } && m_undoButton.Interactable != canUndo) m_undoButton.Interactable = canUndo;
-        if (m_undoGroup is { IsAlive: true }) m_undoGroup.Alpha = canUndo ? 1f : UNDO_DIMMED_ALPHA;
+        float alpha = canUndo ? 1f : UNDO_DIMMED_ALPHA;
+        if (m_undoGroup is { IsAlive: true } && m_undoGroup.Alpha != alpha) m_undoGroup.Alpha = alpha;
     }
 
     /// <summary>Undo button handler: takes back the last move, putting every rider and switch back as they stood before it.</summary>
