@@ -66,7 +66,11 @@ foreach (var scene in scenes)
         File.WriteAllText(Path.Combine(write, scene + ".json"), SolutionWriter.Json(scene, screen, steps));
     }
 }
-if (pars) File.WriteAllText(Path.Combine(host.ContentRoot, "Levels", "Pars.tpd"), ParTable(parRows));
+if (pars)
+{
+    Directory.CreateDirectory(Path.Combine(host.ContentRoot, "Levels"));
+    File.WriteAllText(Path.Combine(host.ContentRoot, "Levels", "Pars.tpd"), ParTable(parRows));
+}
 return failures == 0 ? 0 : 1;
 
 // The par table the game reads at load (LevelPars), in play order.
