@@ -1,4 +1,5 @@
 using MDGameplay;
+using MDUserInterface;
 using Tidepark.Engine;
 using Tidepark.Engine.Data;
 using Tidepark.Engine.Hosting;
@@ -40,6 +41,20 @@ public sealed class LevelHost : IDisposable
         if (!up) throw new InvalidOperationException($"{scene} never came up.");
         Host.RunFrames(3);
         return SolverLevel.Read(scene);
+    }
+
+    /// <summary>Plays a pointer script on the level just loaded; true when that wins it. The game is left at the next level's start.</summary>
+    public bool Wins(string script)
+    {
+        int index = GameProgressManager.CurrentLevel;
+        var replay = PointerReplay.Parse(script, "script", FRAME_TIME);
+        Host.World.SetInputSource(replay);
+        Host.RunFrames(replay.FrameCount);
+        Host.World.SetInputSource(Host.Input);
+        bool won = Host.RunUntil(() => GameProgressManager.CurrentLevel > index, 300);
+        // The level-complete card plays out and loads the next level; a load begun under it would be undone.
+        if (won) Host.RunUntil(() => GameManager.InputEnabled && TrackManager.Instance != null && ScreenManager.Instance?.GetCurrentScreen() is GameScreen, 900);
+        return won;
     }
 
     public void Dispose()

@@ -120,6 +120,25 @@ def restart_icon(size):
     return lambda x, y: coverage(inside, x, y)
 
 
+def undo_icon(size):
+    """A hooked arrow: its head points left at the top, the shank runs right, turns down and back (the undo icon)."""
+    w = size * 0.06
+    top, bottom, turn = size * 0.36, size * 0.76, size * 0.58
+    arc_c, arc_r = (turn, (top + bottom) / 2), (bottom - top) / 2
+    tip, b1, b2 = (size * 0.12, top), (size * 0.38, top - size * 0.2), (size * 0.38, top + size * 0.2)
+
+    def inside(px, py):
+        if point_in_triangle((px, py), tip, b1, b2):
+            return True
+        if segment_distance(px, py, size * 0.34, top, turn, top) <= w:
+            return True
+        if segment_distance(px, py, turn, bottom, size * 0.36, bottom) <= w:
+            return True
+        d = math.hypot(px - arc_c[0], py - arc_c[1])
+        return px >= turn and abs(d - arc_r) <= w
+    return lambda x, y: coverage(inside, x, y)
+
+
 def point_in_triangle(p, a, b, c):
     def side(p1, p2, p3):
         return (p1[0] - p3[0]) * (p2[1] - p3[1]) - (p2[0] - p3[0]) * (p1[1] - p3[1])
@@ -167,6 +186,7 @@ def main():
     write_png(os.path.join(OUT, "Restart.png"), 128, 128, restart_icon(128))
     write_png(os.path.join(OUT, "Star.png"), 128, 128, star_icon(128))
     write_png(os.path.join(OUT, "Check.png"), 128, 128, check_icon(128))
+    write_png(os.path.join(OUT, "Undo.png"), 128, 128, undo_icon(128))
 
 
 if __name__ == "__main__":

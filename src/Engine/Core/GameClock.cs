@@ -68,6 +68,20 @@ public sealed class GameClock
     /// <summary>Physics steps run since start.</summary>
     public long StepCount { get; internal set; }
 
+    /// <summary>
+    /// Game time owed to the physics, less than a step between frames: where the next frame's steps
+    /// fall. Putting a saved state back with it (an undo) lets the same frames of input meet the same steps.
+    /// </summary>
+    public double StepAccumulator
+    {
+        get => m_accumulator;
+        set
+        {
+            if (!(value >= 0 && value < FIXED_DELTA)) throw new ArgumentOutOfRangeException(nameof(value), value, "The step accumulator holds less than one step.");
+            m_accumulator = value;
+        }
+    }
+
     /// <summary>True while physics-step hooks and the simulation run.</summary>
     public bool InPhysicsStep => m_inPhysicsStep;
 

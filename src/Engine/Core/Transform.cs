@@ -56,6 +56,18 @@ public sealed partial class Transform
         set { m_localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>
+    /// Puts back a local pose read from <see cref="LocalPosition"/> and <see cref="LocalRotation"/> bit for
+    /// bit: the rotation is taken as it is, since normalising a normalised quaternion again can change its last bits.
+    /// </summary>
+    public void RestoreLocalPose(Vector3 localPosition, Quaternion localRotation)
+    {
+        m_localPosition = localPosition;
+        m_localRotation = localRotation;
+        m_positionWrites++;
+        MarkDirty();
+    }
+
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {

@@ -8,7 +8,7 @@ namespace Tidepark.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>A touching pair; A is the collider registered first.</summary>
-    struct Pair
+    internal struct Pair
     {
         public Collider A, B;
         public SceneObject? BodyObjectA, BodyObjectB;

@@ -3,7 +3,11 @@ public partial class GameManager
 {
     static bool s_inputEnabled;
 
-    static GameManager() => StaticState.Register(() => s_inputEnabled = false);
+    static GameManager() => StaticState.Register(() =>
+    {
+        s_inputEnabled = false;
+        s_lastResult = null;
+    });
 
     /// <summary>Whether trains may take and follow a drag; false when the program starts.</summary>
     public static bool InputEnabled

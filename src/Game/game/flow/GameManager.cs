@@ -17,6 +17,9 @@ public partial class GameManager : MonoSingleton<GameManager>
     public override void Init()
     {
         ScreenManager.Instance?.SetRootCanvas(m_canvas);
+        MoveHistory.Current = m_moves;
+        // Read now, so a faulty par table stops the program at start-up, not at the first win.
+        m_pars = LevelPars.Shipped;
         InputEnabled = true;
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.GAME_SCREEN, false);
         LoadLevel();
@@ -34,12 +37,14 @@ public partial class GameManager : MonoSingleton<GameManager>
     public void LevelLoaded()
     {
         if (SkipFaultyLevel()) return;
+        m_moves.Clear();
         GameProgressManager.Instance?.StartStage();
     }
 
     /// <summary>Every target is satisfied: saves the next level index, announces the win and shows the level-complete screen.</summary>
     public void LevelCompleted()
     {
+        RecordResult();
         GameProgressManager.Instance?.CompleteStage(1, -1);
         GameplayEvents.SendLevelCompleteEvent();
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.LEVEL_COMPLETE, false);
@@ -52,6 +57,7 @@ public partial class GameManager : MonoSingleton<GameManager>
         if (!m_restarting)
         {
             m_restarting = true;
+            m_moves.Clear();
             ScenarioManager.Instance?.CleanScenario(m_lastScenarioGenerated, LoadLevel);
         }
         InputEnabled = true;

@@ -95,6 +95,26 @@ public partial class Objective : Component
         });
     }
 
+    /// <summary>Whether the target is complete and how many wagons of its colour it holds, for undo.</summary>
+    public (bool Completed, int CargoCount) CaptureState() => (m_completed, m_cargoCount);
+
+    /// <summary>Puts back a state read by <see cref="CaptureState"/>: the tick shows while the target is complete.</summary>
+    public void RestoreState((bool Completed, int CargoCount) state)
+    {
+        bool showing = m_completed && m_tick != null && m_tick.SceneObject.ActiveSelf;
+        (m_completed, m_cargoCount) = state;
+        if (m_tick == null || showing == m_completed) return;
+        if (!m_completed)
+        {
+            m_tick.SceneObject.SetActive(false);
+            return;
+        }
+        // A tick on its way out comes back in; playing a state drops the outro's callback, which would hide it.
+        m_tick.SceneObject.SetActive(true);
+        PlaceTickHolder();
+        m_tick.PlayAnimation(ANIM_TICK_INTRO);
+    }
+
     Cargo? MatchingCargo(Collider other)
     {
         var cargo = other.AttachedRigidbody?.GetComponent<Cargo>();

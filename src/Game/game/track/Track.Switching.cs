@@ -30,6 +30,13 @@ public partial class Track
     /// <summary>Riders entering from the stem take the other route from now on.</summary>
     public void SwitchBendySpline() => SetRoute(!m_alternativeActive);
 
+    /// <summary>Puts back the route riders from the stem take, its connectors being put back by the caller; shows it.</summary>
+    public void RestoreRoute(bool alternative)
+    {
+        m_alternativeActive = alternative;
+        if (m_activeSplineIndicator != null && m_activeSplineIndicator.SceneObject.ActiveSelf) SetIndicatorPosition();
+    }
+
     /// <summary>Shows the indicator on the route riders from the stem take.</summary>
     public void SetIndicatorPosition()
     {

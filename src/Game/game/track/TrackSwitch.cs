@@ -70,7 +70,11 @@ public class TrackSwitch : Component
         {
             m_pressed = false;
             if (PointerPress.LeverAt(pointer) != this) return;
-            if (m_useClick) Click();
+            if (m_useClick)
+            {
+                MoveHistory.Current?.BeforeLeverClick();
+                Click();
+            }
             else RefuseClick();
         }
     }
@@ -106,6 +110,13 @@ public class TrackSwitch : Component
         if (rider == null) return;
         if (m_forceAlt) m_track.SetBendySplineAlt();
         else m_track.SetBendySplineNorm();
+        ShowRoute();
+    }
+
+    /// <summary>After the level is put back as it stood: drops a press under way and turns the lever to the route set.</summary>
+    public void RestoreShown()
+    {
+        m_pressed = false;
         ShowRoute();
     }
 

@@ -40,6 +40,23 @@ public class Train : TrackObject
         s_minDistance = float.MaxValue;
     }
 
+    /// <summary>Puts back the press distance of the train holding the drag, with the trains' own states.</summary>
+    public static void RestoreMinDistance(float distance) => s_minDistance = distance;
+
+    public override void CaptureState(RiderSnapshot into)
+    {
+        base.CaptureState(into);
+        into.Dragging = m_active;
+        into.PressDistance = m_myDistance;
+    }
+
+    public override void RestoreState(RiderSnapshot state)
+    {
+        base.RestoreState(state);
+        m_active = state.Dragging;
+        m_myDistance = state.PressDistance;
+    }
+
     protected override void OnPhysicsStep()
     {
         BeginStep();
@@ -91,6 +108,7 @@ public class Train : TrackObject
                     Transform.Position = next;
                     m_rigidBody?.MovePosition(next);
                     moved = true;
+                    if (s != 0f) MoveHistory.Current?.DragMoved();
                 }
             }
         }

@@ -3,14 +3,19 @@ using MDGameplay;
 using Tidepark.Engine.Animation;
 using Tidepark.Engine.UI;
 
-/// <summary>The screen over a level in play: the level number, the reset button and the settings button.</summary>
+/// <summary>The screen over a level in play: the level number, the reset, undo and settings buttons.</summary>
 public class GameScreen : MDUserInterface.Screen
 {
     /// <summary>The curtain's one state: opaque over the view at its start, open at its end.</summary>
     public const string ANIM_CURTAIN_OUTRO = "Curtain-Outro";
 
+    /// <summary>How the undo button shows while there is no move to take back.</summary>
+    public const float UNDO_DIMMED_ALPHA = 0.4f;
+
     public Text? m_levelText;
     public Animator? m_curtain;
+    public Button? m_undoButton;
+    public CanvasGroup? m_undoGroup;
 
     /// <summary>Runs when the screen is first shown: names the level, counting from 1.</summary>
     protected override void OnCreate()
@@ -18,11 +23,20 @@ public class GameScreen : MDUserInterface.Screen
         if (m_levelText != null) m_levelText.Content = "Level " + (GameProgressManager.CurrentLevel + 1);
     }
 
-    /// <summary>Runs every frame while the screen is showing: on the desktop the R key resets like the button, unless a pop-up covers it.</summary>
+    /// <summary>Runs every frame while the screen is showing: on the desktop the R key resets and the U key undoes like the buttons, unless a pop-up covers them; the undo button dims while there is nothing to undo.</summary>
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.R) && !PopUpBase.IsTherePopupActive()) ResetGameButtonPressed();
+        bool covered = PopUpBase.IsTherePopupActive();
+        if (Input.GetKeyDown(Key.R) && !covered) ResetGameButtonPressed();
+        if (Input.GetKeyDown(Key.U) && !covered) UndoButtonPressed();
+        bool canUndo = MoveHistory.Current?.CanUndo ?? false;
+        if (m_undoButton is { IsAlive: true } && m_undoButton.Interactable != canUndo) m_undoButton.Interactable = canUndo;
+        float alpha = canUndo ? 1f : UNDO_DIMMED_ALPHA;
+        if (m_undoGroup is { IsAlive: true } && m_undoGroup.Alpha != alpha) m_undoGroup.Alpha = alpha;
     }
+
+    /// <summary>Undo button handler: takes back the last move, putting every rider and switch back as they stood before it.</summary>
+    public void UndoButtonPressed() => GameManager.Instance?.Undo();
 
     /// <summary>Reset button handler: plays the current level again from its start, behind the curtain while it is swapped.</summary>
     public void ResetGameButtonPressed()

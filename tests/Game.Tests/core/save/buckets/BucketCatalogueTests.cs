@@ -62,13 +62,14 @@ public class BucketCatalogueTests
         ("visits_to_prize_box_screen_no_cosmetic", "BUCKET_GAMEPLAYSUBMODULE"),
         ("upgrade_afford_cost", "BUCKET_GAMEPLAYSUBMODULE"),
         ("sample_ley", "BUCKET_GAMEPLAY"),
+        ("level_best_moves", "BUCKET_GAMEPLAY"),
     };
 
     [Fact]
     public void CreatedBuckets_RegisterEverySaveKeyOnce_EachInItsBucket()
     {
         using var world = new SaveWorld(); // initialising throws on any save key registered twice
-        Assert.Equal(35, s_saveKeys.Select(k => k.SaveKey).Distinct().Count());
+        Assert.Equal(36, s_saveKeys.Select(k => k.SaveKey).Distinct().Count());
         Assert.Equal(
             s_saveKeys.OrderBy(k => k.SaveKey, StringComparer.Ordinal),
             world.Store.RegisteredKeys.Select(k => (k.Key, k.Value.GetBucketKey())).OrderBy(k => k.Item1, StringComparer.Ordinal));
