@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
 using Tidepark.Engine;
 using Tidepark.Engine.Hosting;
@@ -32,8 +31,8 @@ public class SceneOverridesTests
     {
         using var world = new CoreWorld(contentRoot: s_content);
         var repeats = new List<string>();
-        using var document = JsonDocument.Parse(AsJson(File.ReadAllText(Path.Combine(s_content, "Scenes", scene + ".tpd"))));
-        foreach (var instance in Objects(document.RootElement).Where(o => o.TryGetProperty("template", out _)))
+        using var document = JsonDocument.Parse(SceneText.AsJson(File.ReadAllText(Path.Combine(s_content, "Scenes", scene + ".tpd"))));
+        foreach (var instance in SceneText.Objects(document.RootElement).Where(o => o.TryGetProperty("template", out _)))
         {
             string path = instance.GetProperty("template").GetString()!;
             var built = world.World.Instantiate(Resources.Load<Template>(path)!);
@@ -128,62 +127,6 @@ public class SceneOverridesTests
     }
 
     static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-5f;
-
-    static IEnumerable<JsonElement> Objects(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.Object)
-        {
-            if (e.TryGetProperty("template", out _) || e.TryGetProperty("children", out _)) yield return e;
-            if (e.TryGetProperty("objects", out var objects)) foreach (var o in Objects(objects)) yield return o;
-            if (e.TryGetProperty("children", out var children)) foreach (var o in Objects(children)) yield return o;
-        }
-        else if (e.ValueKind == JsonValueKind.Array)
-            foreach (var item in e.EnumerateArray())
-                foreach (var o in Objects(item)) yield return o;
-    }
-
-    /// <summary>The data format as JSON: its bare keys quoted, its comments and trailing commas dropped.</summary>
-    static string AsJson(string text)
-    {
-        var json = new StringBuilder(text.Length + 256);
-        char last = ' ';
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (c == '"')
-            {
-                int end = i + 1;
-                while (text[end] != '"') end += text[end] == '\\' ? 2 : 1;
-                json.Append(text, i, end - i + 1);
-                (i, last) = (end, '"');
-            }
-            else if (c == '/' && i + 1 < text.Length && text[i + 1] == '/')
-            {
-                while (i < text.Length && text[i] != '\n') i++;
-                json.Append('\n');
-            }
-            else if ((char.IsLetter(c) || c == '_') && (last == '{' || last == ','))
-            {
-                int end = i;
-                while (char.IsLetterOrDigit(text[end]) || text[end] == '_') end++;
-                json.Append('"').Append(text, i, end - i).Append('"');
-                (i, last) = (end - 1, 'k');
-            }
-            else
-            {
-                if (c == '}' || c == ']')
-                {
-                    // A trailing comma before the close.
-                    int k = json.Length - 1;
-                    while (k >= 0 && char.IsWhiteSpace(json[k])) k--;
-                    if (k >= 0 && json[k] == ',') json.Remove(k, 1);
-                }
-                json.Append(c);
-                if (!char.IsWhiteSpace(c)) last = c;
-            }
-        }
-        return json.ToString();
-    }
 
     static void CopyFolder(string from, string to)
     {
