@@ -58,7 +58,7 @@ void Report(string scene)
     camera.Transform.Position = best;
     Console.WriteLine($"  nearest clear camera {Format(best)}: {Readings(camera, points)}");
     // The same at other tilts: a steeper camera shrinks the far end less.
-    foreach (float tilt in new[] { 52f, 60f, 68f, 76f, 84f })
+    foreach (float tilt in (Environment.GetEnvironmentVariable("TILTS") ?? "52,60,68,76,84").Split(",").Select(t => float.Parse(t, invariant)))
     {
         camera.Transform.Rotation = MathUtil.FromEuler(tilt, 0f, 0f);
         camera.Transform.Position = new Vector3(x, y, z);
