@@ -50,23 +50,28 @@ public class SceneOverridesTests
         Assert.True(repeats.Count == 0, $"{scene} repeats its templates' values:\n" + string.Join("\n", repeats));
     }
 
-    [Fact]
-    public void LeverMovedByAnOverrideIntoTheTurnout_FailsAtLoad_NamingTheFileAndTheField()
+    // A lever placed the old way, by an override into the turnout's template, and a lever too small to exist.
+    [Theory]
+    [InlineData("{ path: \"Switch/Lever\", position: [-1.2, 0, 2.4] }", "objects[0].overrides[0]",
+        "'Switch/Lever' of template 'Track/TurnoutRight' is sealed: placed by TrackSwitch m_leverSide, m_leverOffset")]
+    [InlineData("{ path: \"Switch\", components: [ { type: \"TrackSwitch\", m_leverScale: 0 } ] }", "objects[0].overrides[0].components[0].m_leverScale",
+        "TrackSwitch.m_leverScale must be greater than 0")]
+    public void TurnoutLever_SetTheOldWayOrToNothing_FailsAtLoad_NamingTheFileAndTheField(string change, string field, string reason)
     {
         var root = Path.Combine(Path.GetTempPath(), "tidepark-content", Guid.NewGuid().ToString("N"));
         try
         {
-            // The shipped templates, and one scene written the old way.
+            // The shipped templates, and one scene.
             CopyFolder(Path.Combine(s_content, "Resources"), Path.Combine(root, "Resources"));
             Directory.CreateDirectory(Path.Combine(root, "Scenes"));
             File.WriteAllText(Path.Combine(root, "Scenes", "Old.tpd"),
-                "{ objects: [ { template: \"Track/TurnoutRight\",\n  overrides: [ { path: \"Switch/Lever\", position: [-1.2, 0, 2.4] } ] } ] }");
+                "{ objects: [ { template: \"Track/TurnoutRight\",\n  overrides: [ " + change + " ] } ] }");
             using var world = new CoreWorld(contentRoot: root);
 
             var error = Assert.Throws<ContentException>(() => world.World.LoadSceneNow("Old"));
 
-            Assert.Equal(("Scenes/Old.tpd", 2, "objects[0].overrides[0]"), (error.File, error.Line, error.Field));
-            Assert.Contains("'Switch/Lever' of template 'Track/TurnoutRight' is sealed: placed by TrackSwitch m_leverSide, m_leverOffset", error.Reason);
+            Assert.Equal(("Scenes/Old.tpd", 2, field), (error.File, error.Line, error.Field));
+            Assert.Contains(reason, error.Reason);
         }
         finally
         {

@@ -40,7 +40,7 @@ public class TrackSwitch : Component
     public Vector2 m_leverOffset = new(0.8f, 0.6f);
 
     /// <summary>The lever's size; a level seen from far away may make it bigger to keep it easy to press.</summary>
-    public float m_leverScale = 1f;
+    [DataRange(GreaterThan = 0)] public float m_leverScale = 1f;
 
     [NonSerialized] bool m_pressed;
     [NonSerialized] Vector2 m_pressPosition;
