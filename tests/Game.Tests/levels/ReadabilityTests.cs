@@ -40,7 +40,7 @@ public class ReadabilityTests
         return data;
     }
 
-    [Theory(Skip = "their layouts are too long for 48-pixel wagons from any camera at 540x960; they wait for their track to be compacted")]
+    [Theory(Skip = "their layouts are too long for 48-pixel wagons from any camera at 540x960; only their wagons fall short (their levers and pictures pass): they wait for their track to be compacted")]
     [MemberData(nameof(TooLongLevels))]
     public void TooLongLevel_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene) =>
         Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(scene);
