@@ -174,6 +174,9 @@ def turnout(name, side, spring):
     base = "#2B2B2B" if spring else "#4A4F57"
     plate = YELLOW if spring else "#E5483A"
     force = ', m_forceNorm: true, m_useClick: false' if spring else ''
+    # The lever stands on the side away from the branch; TrackSwitch places it from these fields, so
+    # the template's own pose of it below is the same place and scenes set the fields, never the pose.
+    lever_side = '"Right"' if side > 0 else '"Left"'
     lead = (
         '        { name: "Lead", components: [ { type: "Track", m_bendySpline: { ref: "lead" } }, { type: "TrackMesh" } ],\n'
         '          children: [\n'
@@ -200,9 +203,9 @@ def turnout(name, side, spring):
     switch = (
         '        { id: "switch", name: "Switch", position: [0, 0, 0.1],\n'
         '          components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.6, 0.6, 1.2], Center: [0, 0.3, 0] },\n'
-        '            { type: "TrackSwitch", m_track: { ref: "junction" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }%s } ],\n'
+        '            { type: "TrackSwitch", m_track: { ref: "junction" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }, m_leverSide: %s, m_leverOffset: [0.8, 0.6]%s } ],\n'
         '          children: [\n'
-        '            { name: "Lever", position: [%s, 0, 0.5],\n'
+        '            { name: "Lever", position: [%s, 0, 0.5], sealed: "placed by TrackSwitch m_leverSide, m_leverOffset and m_leverScale on Switch",\n'
         '              components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.7, 0.9, 0.7], Center: [0, 0.4, 0] } ],\n'
         '              children: [\n'
         '                { name: "Base", position: [0, 0.06, 0], scale: [0.34, 0.12, 0.34], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "%s" } } ] },\n'
@@ -214,7 +217,7 @@ def turnout(name, side, spring):
         # where no rider stands on it.
         '                { name: "RouteArrow", position: [%s, 0.015, 0], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.14, m_height: 0.02 } ] },\n'
         '              ] },\n'
-        '          ] },\n') % (force, num(lever_x), base, spring_handle() if spring else click_handle(), plate, num(-side * 0.34))
+        '          ] },\n') % (lever_side, force, num(lever_x), base, spring_handle() if spring else click_handle(), plate, num(-side * 0.34))
     kind = "spring turnout: riders from the stem are sent down the main route (m_forceNorm; set m_forceAlt instead for the branch)" if spring else "turnout: click the lever to send riders from the stem down the branch"
     comment = ("// %s %s: main route straight 4 units, the branch an S-curve ending 2 units to the %s, 4 ahead.\n"
                "// Up to the frog mark, %s in, it is a plain straight (Lead); the junction, and the choice of route, begin there.\n") % (

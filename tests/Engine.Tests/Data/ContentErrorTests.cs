@@ -17,6 +17,10 @@ public class ContentErrorTests : IDisposable
         File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Pair.tpd"),
             "{ objects: [ { name: \"Pair\", components: [ { type: \"DataProbe\" }, { type: \"DataProbe\" } ],"
             + " children: [ { name: \"Body\", children: [ { name: \"Wheel\" } ] } ] } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Sealed.tpd"),
+            "{ objects: [ { name: \"S\", children: [ { name: \"Arm\", sealed: \"placed by DataProbe.m_value\", children: [ { name: \"Hand\" } ] }, { name: \"Leg\" } ] } ] }");
+        File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Nested.tpd"),
+            "{ objects: [ { name: \"N\", children: [ { template: \"Parts/Sealed\" } ] } ] }");
         File.WriteAllText(Path.Combine(m_content, "Resources", "Parts", "Loop.tpd"),
             "{ objects: [ { template: \"Parts/Loop\" } ] }");
     }
@@ -70,6 +74,10 @@ public class ContentErrorTests : IDisposable
     [InlineData("{ scale: [§-2e4, 1, 1] }", "objects[0].scale[0]", "scale x must be within ±10000, found -20000")]
     [InlineData("{ template: \"Parts/Probe\", overrides: [ { position: [0, 0, §1e6] } ] }", "objects[0].overrides[0].position[2]", "position z must be within ±100000")]
     [InlineData("{ components: [ §{ type: \"Camera\", NearClip: 2, FarClip: 1 } ] }", "objects[0].components[0]", "Camera.NearClip (2) must be less than Camera.FarClip (1)")]
+    [InlineData("{ template: \"Parts/Sealed\", overrides: [ §{ path: \"Arm\", position: [1, 0, 0] } ] }", "objects[0].overrides[0]", "'Arm' of template 'Parts/Sealed' is sealed: placed by DataProbe.m_value")]
+    [InlineData("{ template: \"Parts/Sealed\", overrides: [ { path: \"Leg\", active: false }, §{ path: \"Arm/Hand\", active: false } ] }", "objects[0].overrides[1]", "'Arm' of template 'Parts/Sealed' is sealed")]
+    [InlineData("{ template: \"Parts/Nested\", overrides: [ §{ path: \"S/Arm/Hand\", active: false } ] }", "objects[0].overrides[0]", "'S/Arm' of template 'Parts/Nested' is sealed")]
+    [InlineData("{ name: \"A\", sealed: §\"\" }", "objects[0].sealed", "'sealed' needs a reason")]
     public void LoadScene_BadContent_ThrowsContentExceptionNamingFilePositionAndField(string objectLine, string field, string reason)
     {
         int mark = objectLine.IndexOf('§');

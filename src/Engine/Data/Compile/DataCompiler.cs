@@ -11,7 +11,7 @@ internal sealed partial class DataCompiler
 {
     static readonly HashSet<string> s_objectKeys = new(StringComparer.Ordinal)
     {
-        "id", "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children", "template", "overrides",
+        "id", "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children", "template", "overrides", "sealed",
     };
 
     static readonly HashSet<string> s_overrideKeys = new(StringComparer.Ordinal)
@@ -94,14 +94,49 @@ internal sealed partial class DataCompiler
                 case "overrides":
                     foreach (var item in ExpectList(value)) spec.Overrides.Add(CompileOverride(item));
                     break;
+                case "sealed":
+                    spec.Sealed = ExpectString(value, "a reason (what places the object instead)");
+                    if (spec.Sealed.Length == 0) throw value.Error("'sealed' needs a reason: what places the object instead");
+                    break;
                 default:
                     CompileProp(spec.Props, member.Key, value);
                     break;
             }
         }
         if (spec.Overrides.Count > 0 && spec.Template == null) throw node.Get("overrides")!.Error("'overrides' needs a 'template' on the same object");
+        if (spec.Template != null)
+            foreach (var overrideSpec in spec.Overrides)
+                if (SealedOnPath(spec.Template.Spec.Roots[0], overrideSpec.Path) is { } sealedAt)
+                    throw overrideSpec.Node.Error($"'{sealedAt.Path}' of template '{spec.Template.Path}' is sealed: {sealedAt.Reason}");
         return spec;
     }
+
+    // The first object on an override's path that its template seals (the root itself never is).
+    static (string Path, string Reason)? SealedOnPath(ObjectSpec root, string path)
+    {
+        if (path.Length == 0) return null;
+        var at = root;
+        int end = 0;
+        foreach (var name in path.Split('/'))
+        {
+            end += (end == 0 ? 0 : 1) + name.Length;
+            at = ChildNamed(at, name);
+            if (at == null) return null;
+            if (at.Sealed != null) return (path[..end], at.Sealed);
+        }
+        return null;
+    }
+
+    // Children as an instance has them: those its template builds first, then its own.
+    static ObjectSpec? ChildNamed(ObjectSpec spec, string name)
+    {
+        if (spec.Template != null && ChildNamed(spec.Template.Spec.Roots[0], name) is { } built) return built;
+        foreach (var child in spec.Children)
+            if (NameOf(child) == name) return child;
+        return null;
+    }
+
+    static string? NameOf(ObjectSpec spec) => spec.Props.Name ?? spec.Template?.Name;
 
     void CompileProp(ObjectProps props, string key, DataNode value)
     {

@@ -9,4 +9,7 @@ internal sealed class ObjectSpec
     public readonly List<ComponentSpec> Components = new();
     public readonly List<ObjectSpec> Children = new();
     public readonly List<OverrideSpec> Overrides = new();
+
+    /// <summary>Set in a template: instances may not override this object or anything under it; the text says what places it instead.</summary>
+    public string? Sealed;
 }

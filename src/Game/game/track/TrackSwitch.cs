@@ -33,10 +33,37 @@ public class TrackSwitch : Component
     /// <summary>Lever turn about its forward axis for the alternative route, degrees; the main route turns it the other way.</summary>
     public float m_leverAngle = 28f;
 
+    /// <summary>The side of the turnout the lever stands on.</summary>
+    public LeverSide m_leverSide;
+
+    /// <summary>Where the lever stands: how far out from the stem's centre line, then how far along from the turnout's start.</summary>
+    public Vector2 m_leverOffset = new(0.8f, 0.6f);
+
+    /// <summary>The lever's size; a level seen from far away may make it bigger to keep it easy to press.</summary>
+    [DataRange(GreaterThan = 0)] public float m_leverScale = 1f;
+
     [NonSerialized] bool m_pressed;
     [NonSerialized] Vector2 m_pressPosition;
     [NonSerialized] float m_shakeLeft;
     [NonSerialized] float m_shakeAngle;
+
+    protected override void OnCreate() => PlaceLever();
+
+    /// <summary>Stands the lever where its fields say, its route arrow on the side away from the rails.</summary>
+    void PlaceLever()
+    {
+        if (m_lever == null) return;
+        float side = m_leverSide == LeverSide.Left ? 1f : -1f;
+        // The offset is measured in the turnout's own frame, of which this switch's object is an unturned child.
+        m_lever.LocalPosition = new Vector3(side * m_leverOffset.X, 0f, m_leverOffset.Y) - Transform.LocalPosition;
+        m_lever.LocalScale = new Vector3(m_leverScale);
+        var arrow = m_track?.m_leverIndicator;
+        if (arrow != null && arrow.Parent == m_lever)
+        {
+            var at = arrow.LocalPosition;
+            arrow.LocalPosition = new Vector3(side * MathF.Abs(at.X), at.Y, at.Z);
+        }
+    }
 
     protected override void OnStart()
     {

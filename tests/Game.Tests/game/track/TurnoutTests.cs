@@ -60,6 +60,30 @@ public class TurnoutTests : IDisposable
         return MathF.Atan2(heading.X, heading.Z) * MathUtil.RAD2DEG;
     }
 
+    // The lever stands where the turnout's fields say, in the turnout's frame, with its route arrow
+    // on the ground on the side away from the rails.
+    [Theory]
+    [InlineData("Track/TurnoutLeft", null, 0.8f, 0.6f, 1f, -0.8f, 4.6f)]
+    [InlineData("Track/TurnoutRight", null, 0.8f, 0.6f, 1f, 0.8f, 4.6f)]
+    [InlineData("Track/TurnoutLeft", LeverSide.Left, 1.2f, 3f, 1f, 1.2f, 7f)]
+    [InlineData("Track/TurnoutRightSpring", LeverSide.Right, 0.9f, -1.4f, 1.5f, -0.9f, 2.6f)]
+    public void Lever_StandsWhereTheTurnoutsFieldsSay_ItsArrowOutsideIt(string template, LeverSide? side, float across, float along, float scale, float x, float z)
+    {
+        m_fixture.Layout.AddTrack("Approach", Vector3.Zero, 0, TrackLayout.Line(4));
+        var turnout = SceneObject.Instantiate(Resources.Load<Template>(template)!, m_fixture.Layout.Root.Transform);
+        turnout.Transform.LocalPosition = new Vector3(0, 0, 4);
+        var lever = turnout.GetComponentInChildren<TrackSwitch>(includeInactive: true)!;
+        if (side != null) lever.m_leverSide = side.Value;
+        (lever.m_leverOffset, lever.m_leverScale) = (new Vector2(across, along), scale);
+        m_fixture.Layout.Activate();
+
+        var at = lever.m_lever!.Position;
+        Assert.True(Vector3.Distance(new Vector3(x, 0, z), at) < 1e-4f, $"the lever stands at {at}");
+        Assert.True(Vector3.Distance(new Vector3(scale), lever.m_lever.LossyScale) < 1e-4f, $"the lever's scale is {lever.m_lever.LossyScale}");
+        var arrow = lever.m_track!.m_leverIndicator!.Position;
+        Assert.True(MathF.Abs(arrow.X) > MathF.Abs(at.X) && MathF.Sign(arrow.X) == MathF.Sign(at.X), $"the arrow at {arrow} is not outside the lever at {at}");
+    }
+
     // A wagon stands with its centre a hair before or past the mark; the lever is clicked (or, on a
     // spring turnout, the wagon's own arrival in the trigger forces the branch); then it is pushed on.
     [Theory]

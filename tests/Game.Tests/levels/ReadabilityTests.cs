@@ -1,0 +1,144 @@
+using System.Numerics;
+using MDGameplay;
+using Tidepark.Engine;
+using Tidepark.Engine.Rendering;
+using Tidepark.Engine.UI;
+using Xunit;
+
+namespace Tidepark.Game.Tests.Levels;
+
+/// <summary>
+/// Every shipped level reads at the default window, from its own camera: wagons and levers big enough
+/// to see and to press, and every rider, rail, lever and target inside the picture and clear of the top bar.
+/// </summary>
+public class ReadabilityTests
+{
+    const float MIN_WAGON_PIXELS = 48f;
+    const float MIN_LEVER_PIXELS = 32f;
+
+    // A wagon's length is its collider's, measured at the middle of its height.
+    const float WAGON_HALF_LENGTH = 0.46f;
+    const float WAGON_MID_HEIGHT = 0.35f;
+
+    // Layouts too long for 48-pixel wagons from any camera at 540x960: they read only once their track is compacted.
+    static readonly HashSet<string> s_tooLong = ["J17", "B09", "J12", "B04", "B05", "J03", "J08"];
+
+    // Levels being reworked elsewhere, whose scenes this check waits for.
+    static readonly HashSet<string> s_reworked = ["B18", "B13", "J04"];
+
+    public static TheoryData<string> ReadableLevels() => Levels(s => !s_tooLong.Contains(s) && !s_reworked.Contains(s));
+
+    public static TheoryData<string> TooLongLevels() => Levels(s_tooLong.Contains);
+
+    public static TheoryData<string> ReworkedLevels() => Levels(s_reworked.Contains);
+
+    static TheoryData<string> Levels(Func<string, bool> which)
+    {
+        var data = new TheoryData<string>();
+        foreach (string scene in LevelSolutionTests.ShippedLevels)
+            if (which(scene)) data.Add(scene);
+        return data;
+    }
+
+    [Theory(Skip = "their layouts are too long for 48-pixel wagons from any camera at 540x960; only their wagons fall short (their levers and pictures pass): they wait for their track to be compacted")]
+    [MemberData(nameof(TooLongLevels))]
+    public void TooLongLevel_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene) =>
+        Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(scene);
+
+    [Theory(Skip = "these levels are being reworked on another branch; their cameras and levers are fixed there")]
+    [MemberData(nameof(ReworkedLevels))]
+    public void ReworkedLevel_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene) =>
+        Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(scene);
+
+    [Theory]
+    [MemberData(nameof(ReadableLevels))]
+    public void Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene)
+    {
+        using var first = new MainRun();
+        GameProgressManager.Instance!.OverrideLevel(Array.IndexOf(Chunks.SimpleLevels, scene));
+        using var run = first.Restart();
+        Assert.True(run.RunUntilPlaying(), $"{scene} never came up");
+
+        var camera = Camera.Main!;
+        var picture = camera.PixelRect;
+        float topBar = TopBarBottom(run);
+        var problems = new List<string>();
+
+        foreach (var wagon in run.World.FindComponents<Cargo>())
+        {
+            var t = wagon.Transform;
+            var middle = t.Position + t.Up * WAGON_MID_HEIGHT;
+            var front = camera.WorldToScreenPoint(middle + t.Forward * WAGON_HALF_LENGTH);
+            var back = camera.WorldToScreenPoint(middle - t.Forward * WAGON_HALF_LENGTH);
+            float length = Vector2.Distance(new(front.X, front.Y), new(back.X, back.Y));
+            if (length < MIN_WAGON_PIXELS) problems.Add($"wagon {wagon.SceneObject.Name} at {t.Position} is {length:F0} px long");
+        }
+
+        foreach (var lever in run.World.FindComponents<TrackSwitch>())
+        {
+            if (lever.m_lever == null) continue;
+            var drawn = ScreenRect(camera, LeverParts(lever.m_lever));
+            if (drawn.Width < MIN_LEVER_PIXELS) problems.Add($"the lever at {lever.m_lever.Position} is {drawn.Width:F0} px wide");
+        }
+
+        var shown = new List<(string What, SceneObject Root)>();
+        foreach (var rider in run.World.FindComponents<TrackObject>()) shown.Add(("rider", rider.SceneObject));
+        foreach (var target in run.World.FindComponents<Objective>()) shown.Add(("target", target.Transform.Parent!.SceneObject));
+        shown.Add(("track", TrackManager.Instance!.SceneObject));
+        foreach (var (what, root) in shown)
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+            {
+                var rect = ScreenRect(camera, Vertices(renderer));
+                string name = $"{what} {root.Name}/{renderer.SceneObject.Name}";
+                if (rect.XMin < picture.XMin || rect.XMax > picture.XMax || rect.YMin < picture.YMin || rect.YMax > picture.YMax)
+                    problems.Add($"{name} leaves the picture ({picture.XMin:F0}..{picture.XMax:F0} by {picture.YMin:F0}..{picture.YMax:F0} px): it spans {rect.XMin:F0}..{rect.XMax:F0} by {rect.YMin:F0}..{rect.YMax:F0}");
+                else if (rect.YMax > topBar)
+                    problems.Add($"{name} reaches {rect.YMax:F0} px, under the top bar (from {topBar:F0} px up)");
+            }
+
+        Assert.True(problems.Count == 0, $"{scene}:\n" + string.Join("\n", problems.Distinct()));
+    }
+
+    /// <summary>The lowest edge, in screen pixels, of the game screen's top row: the level badge and the buttons beside it.</summary>
+    static float TopBarBottom(MainRun run)
+    {
+        var frame = run.CurrentScreen!.Transform.Find("Frame")!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        float bottom = float.MaxValue;
+        foreach (var child in frame.SceneObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (child.Transform.Parent != frame) continue;
+            child.GetScreenCorners(corners);
+            foreach (var c in corners) bottom = MathF.Min(bottom, c.Y);
+        }
+        Assert.True(bottom < run.World.Screen.Height, "the game screen has no top bar");
+        return bottom;
+    }
+
+    // What the player sees of a lever: its base, handle and plate, not the route arrow on the ground beside it.
+    static IEnumerable<Vector3> LeverParts(Transform lever)
+    {
+        foreach (var renderer in lever.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            if (renderer.GetComponent<ShapeMark>() == null)
+                foreach (var v in Vertices(renderer)) yield return v;
+    }
+
+    static IEnumerable<Vector3> Vertices(MeshRenderer renderer)
+    {
+        var mesh = renderer.DrawnMesh;
+        if (mesh == null) yield break;
+        var toWorld = renderer.Transform.LocalToWorld;
+        for (int i = 0; i < mesh.VertexCount; i++) yield return Vector3.Transform(mesh.Vertices[i], toWorld);
+    }
+
+    static Rect ScreenRect(Camera camera, IEnumerable<Vector3> points)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            var s = camera.WorldToScreenPoint(p);
+            (x0, y0, x1, y1) = (MathF.Min(x0, s.X), MathF.Min(y0, s.Y), MathF.Max(x1, s.X), MathF.Max(y1, s.Y));
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+}
