@@ -37,6 +37,7 @@ public class GameScreen : MDUserInterface.Screen
     public void ResetGameButtonPressed()
     {
         if (m_curtain is { IsAlive: true }) m_curtain.Play(ANIM_CURTAIN_OUTRO, 0, 0f);
+        if (m_hints is { IsAlive: true }) m_hints.LevelStateChanged();
         GameManager.Instance?.RestartLevel();
     }
 }
