@@ -9,10 +9,10 @@ public partial class HintDirector
     public const string NO_HINT_HERE = "No hint from here";
     public const string HAND_TEMPLATE = "Level/HintHand";
 
-    // The banner drops in and fades over this long, and out a little quicker.
+    // The banner rises in and fades over this long, and out a little quicker.
     const float BANNER_IN = 0.35f;
     const float BANNER_OUT = 0.25f;
-    const float BANNER_DROP = 36f;
+    const float BANNER_RISE = 36f;
     // A message that is not a dead end stays this long.
     const float MESSAGE_SECONDS = 2.5f;
     const float PULSE_PERIOD = 1.1f;
@@ -124,8 +124,8 @@ public partial class HintDirector
         if (m_bannerText != null && m_message != null) m_bannerText.Content = m_message;
         float t = m_bannerShown;
         m_banner.Alpha = t * t * (3f - 2f * t);
-        // Drops from a little above with a soft overshoot.
+        // Rises from a little below with a soft overshoot.
         float back = 1f + 2.2f * MathF.Pow(t - 1f, 3) + 1.2f * MathF.Pow(t - 1f, 2);
-        if (rect != null) rect.AnchoredPosition = m_bannerRest + new Vector2(0f, BANNER_DROP * (1f - back));
+        if (rect != null) rect.AnchoredPosition = m_bannerRest - new Vector2(0f, BANNER_RISE * (1f - back));
     }
 }

@@ -8,8 +8,8 @@ using System.Numerics;
 public class HintHand : Component
 {
     // The hand's finger height above the rails while pressed and lifted.
-    const float PRESSED_HEIGHT = 0.85f;
-    const float LIFTED_HEIGHT = 1.15f;
+    const float PRESSED_HEIGHT = 0.55f;
+    const float LIFTED_HEIGHT = 0.95f;
     const float APPEAR = 0.25f;
     const float PRESS = 0.3f;
     const float HOLD = 0.25f;
@@ -20,6 +20,8 @@ public class HintHand : Component
     const float MIN_SLIDE = 0.6f;
     const float MAX_SLIDE = 2.4f;
     const float TAP_PERIOD = 0.8f;
+    // Where the fingertip lies in the hand, which is what should touch the train or the lever.
+    static readonly Vector3 s_tip = new(0.08f, 0f, 0.51f);
 
     public Transform? m_hand;
     public Transform? m_ring;
@@ -28,6 +30,7 @@ public class HintHand : Component
     [NonSerialized] float[] m_along = Array.Empty<float>();
     [NonSerialized] float m_time;
     [NonSerialized] bool m_tap;
+    [NonSerialized] Vector3 m_view = -Vector3.UnitY;
 
     /// <summary>The points the hand slides through (one point for a tap).</summary>
     public IReadOnlyList<Vector3> Path => m_path;
@@ -35,7 +38,7 @@ public class HintHand : Component
     /// <summary>True while it taps on a lever rather than showing a drag.</summary>
     public bool IsTap => m_tap;
 
-    /// <summary>Shows a drag through <paramref name="path"/> (world points, the train's first), pointing up the screen of a camera looking along <paramref name="cameraForward"/>.</summary>
+    /// <summary>Shows a drag through <paramref name="path"/> (world points, the train's first), pointing up the screen of a camera looking along <paramref name="cameraForward"/>, the fingertip over each point as the camera sees it.</summary>
     public void ShowDrag(IReadOnlyList<Vector3> path, Vector3 cameraForward)
     {
         if (path.Count == 0) throw new ArgumentException("A drag needs at least one point.", nameof(path));
@@ -57,6 +60,7 @@ public class HintHand : Component
     {
         m_tap = tap;
         m_time = 0f;
+        m_view = cameraForward.Y < -0.05f ? Vector3.Normalize(cameraForward) : -Vector3.UnitY;
         var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
         Transform.Rotation = flat.LengthSquared() > 1e-6f ? MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY) : Quaternion.Identity;
         Pose();
@@ -99,7 +103,13 @@ public class HintHand : Component
     void Place(Vector3 point, float pressed, float ring)
     {
         Transform.Position = point;
-        if (m_hand != null) m_hand.LocalPosition = new Vector3(0f, LIFTED_HEIGHT + (PRESSED_HEIGHT - LIFTED_HEIGHT) * pressed, 0f);
+        if (m_hand != null)
+        {
+            // Raised towards the camera along its line of sight, the fingertip still shows over the point.
+            float height = LIFTED_HEIGHT + (PRESSED_HEIGHT - LIFTED_HEIGHT) * pressed;
+            var tip = point - m_view * (height / -m_view.Y);
+            m_hand.Position = tip - Vector3.Transform(s_tip * Transform.LocalScale.X, Transform.Rotation);
+        }
         if (m_ring != null) m_ring.LocalScale = new Vector3(0.7f * ring, 0.01f, 0.7f * ring);
     }
 

@@ -120,6 +120,13 @@ public class HintTests
     }
 
     [Fact]
+    public void UnmodelledLevels_AreTheLevelsWhereTheSolverIsKnownToPartFromTheGame()
+    {
+        var skipped = SolverLevelTests.DisagreeingLevels.Select(row => (string)row[0]).Order();
+        Assert.Equal(skipped, LevelAdvisor.UnmodelledLevels.Order());
+    }
+
+    [Fact]
     public void Hint_InALevelTheSolverDoesNotModel_SaysThereIsNone_AndNeverCallsADeadEnd()
     {
         using var run = new HintRun(LevelAdvisor.UnmodelledLevels[0]);
