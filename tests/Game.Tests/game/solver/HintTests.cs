@@ -122,7 +122,7 @@ public class HintTests
     [Fact]
     public void UnmodelledLevels_AreTheLevelsWhereTheSolverIsKnownToPartFromTheGame()
     {
-        var skipped = SolverLevelTests.DisagreeingLevels.Select(row => (string)row[0]).Order();
+        var skipped = ((IEnumerable<object[]>)SolverLevelTests.DisagreeingLevels).Select(row => (string)row[0]).Order();
         Assert.Equal(skipped, LevelAdvisor.UnmodelledLevels.Order());
     }
 
