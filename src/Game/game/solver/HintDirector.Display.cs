@@ -35,8 +35,8 @@ public partial class HintDirector
     [NonSerialized] float m_messageLeft;
     [NonSerialized] float m_bannerShown;
     [NonSerialized] float m_pulse;
+    [NonSerialized] RectTransform? m_bannerRect;
     [NonSerialized] Vector2 m_bannerRest;
-    [NonSerialized] bool m_bannerPlaced;
 
     /// <summary>The hand showing the hint, while it shows.</summary>
     public HintHand? ShownHint => m_hand is { IsAlive: true } hand ? hand : null;
@@ -112,12 +112,12 @@ public partial class HintDirector
     void ShowBanner()
     {
         if (m_banner == null) return;
-        var rect = m_banner.GetComponent<RectTransform>();
-        if (!m_bannerPlaced && rect != null)
+        if (m_bannerRect == null && m_banner.GetComponent<RectTransform>() is { } found)
         {
-            m_bannerRest = rect.AnchoredPosition;
-            m_bannerPlaced = true;
+            m_bannerRect = found;
+            m_bannerRest = found.AnchoredPosition;
         }
+        var rect = m_bannerRect;
         bool visible = m_bannerShown > 0f;
         if (m_banner.SceneObject.ActiveSelf != visible) m_banner.SceneObject.SetActive(visible);
         if (!visible) return;

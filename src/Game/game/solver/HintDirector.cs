@@ -91,6 +91,13 @@ public partial class HintDirector : Component
         Animate(Time.UnscaledDeltaTime);
     }
 
+    // The screen goes (a win) or is hidden: the hand must not stay on the level without it.
+    protected override void OnDisable()
+    {
+        m_wantHint = false;
+        HideHand();
+    }
+
     protected override void OnDestroy() => HideHand();
 
     void WatchLevel()
