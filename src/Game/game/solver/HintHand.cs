@@ -7,9 +7,9 @@ using System.Numerics;
 /// </summary>
 public class HintHand : Component
 {
-    // The hand's finger height above the rails while pressed and lifted.
-    const float PRESSED_HEIGHT = 0.55f;
-    const float LIFTED_HEIGHT = 0.95f;
+    // The fingertip's height above the rails while pressed and lifted: above the roofs of the riders it passes.
+    const float PRESSED_HEIGHT = 0.95f;
+    const float LIFTED_HEIGHT = 1.3f;
     const float APPEAR = 0.25f;
     const float PRESS = 0.3f;
     const float HOLD = 0.25f;
