@@ -45,7 +45,7 @@ public partial class HintDirector : Component
     /// <summary>The solver's view of the level in play; null before it is read or without a level.</summary>
     public LevelAdvisor? Advisor => m_advisor;
 
-    /// <summary>The judgement under way on the worker, if any (tests wait on it between frames).</summary>
+    /// <summary>The latest judgement under way on a worker, if any (tests wait on it between frames).</summary>
     public Task? Pending => m_task;
 
     /// <summary>The answer for the state the riders stand in now, once the worker has given it.</summary>
@@ -108,6 +108,7 @@ public partial class HintDirector : Component
             m_manager = manager;
             m_levelAge = 0f;
             m_advisor = null;
+            m_task = null;
             m_wantHint = false;
             NewEpoch();
             HideNotice();
@@ -176,14 +177,14 @@ public partial class HintDirector : Component
 
     void JudgeAtRest()
     {
-        // The solver does one search at a time: a stale one is let finish and its answer dropped.
-        if (m_task != null || m_judgedEpoch == m_epoch || !AtRest) return;
+        if (m_judgedEpoch == m_epoch || !AtRest) return;
         var advisor = m_advisor!;
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var state = advisor.ReadState();
         m_readMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_judgedEpoch = m_taskEpoch = m_epoch;
         var decide = m_decide;
+        // A judgement still running for a state the player has left is let finish unheard.
         m_task = Task.Run(() => decide(advisor, state));
     }
 

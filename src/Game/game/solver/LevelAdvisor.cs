@@ -1,9 +1,11 @@
+using System.Collections.Concurrent;
 using Tidepark.Solver;
 
 /// <summary>
 /// The solver's view of the level in play, read once per level on the main thread, and its word on
 /// any state of it: the next move, a dead end, or that it cannot tell. <see cref="Decide"/> may run
-/// on any thread, one call at a time; reading the live state is the main thread's.
+/// on any thread, several calls at once (each takes a solver of its own); reading the live state is
+/// the main thread's.
 /// </summary>
 public sealed class LevelAdvisor
 {
@@ -11,13 +13,13 @@ public sealed class LevelAdvisor
     // a dead end could be called where the game can still be won, so the player is told there is no hint.
     static readonly string[] s_unmodelled = { "B13", "B18", "J19" };
 
-    readonly LevelSolver m_solver;
+    // A solver does one search at a time; one still busy with a state the player has left must not hold up the next.
+    readonly ConcurrentBag<LevelSolver> m_idle = new();
 
     LevelAdvisor(string scene, SolverLevel level)
     {
         Scene = scene;
         Level = level;
-        m_solver = new LevelSolver(level.Model);
         Models = !s_unmodelled.Contains(scene);
     }
 
@@ -41,18 +43,26 @@ public sealed class LevelAdvisor
     public Advice Decide(LevelState state)
     {
         if (!Models) return new Advice { Kind = AdviceKind.UNKNOWN, State = state };
-        var result = m_solver.Solve(state, explore: false);
-        if (!result.Solved)
-            return new Advice { Kind = result.Complete ? AdviceKind.DEAD_END : AdviceKind.UNKNOWN, State = state };
-        if (result.Moves!.Count == 0) return new Advice { Kind = AdviceKind.WON, State = state };
-        var move = result.Moves[0];
-        return new Advice { Kind = AdviceKind.MOVE, Move = move, State = state, Path = PathOf(state, move) };
+        if (!m_idle.TryTake(out var solver)) solver = new LevelSolver(Level.Model);
+        try
+        {
+            var result = solver.Solve(state, explore: false);
+            if (!result.Solved)
+                return new Advice { Kind = result.Complete ? AdviceKind.DEAD_END : AdviceKind.UNKNOWN, State = state };
+            if (result.Moves!.Count == 0) return new Advice { Kind = AdviceKind.WON, State = state };
+            var move = result.Moves[0];
+            return new Advice { Kind = AdviceKind.MOVE, Move = move, State = state, Path = PathOf(solver, state, move) };
+        }
+        finally
+        {
+            m_idle.Add(solver);
+        }
     }
 
-    IReadOnlyList<System.Numerics.Vector3> PathOf(LevelState state, SolverMove move)
+    IReadOnlyList<System.Numerics.Vector3> PathOf(LevelSolver solver, LevelState state, SolverMove move)
     {
         if (move.IsClick) return new[] { Level.Model.Switches[move.Index].Lever };
-        var simulator = m_solver.Simulator;
+        var simulator = solver.Simulator;
         simulator.DriveSteps(state, move.Index, move.Direction, move.Steps);
         return simulator.TrainTrail.ToArray();
     }

@@ -91,13 +91,15 @@ public class HintTests
     }
 
     [Fact]
-    public void Hint_ThatComesBackAfterThePlayerMoved_IsDropped()
+    public void Hint_ThatComesBackAfterThePlayerMoved_IsDropped_AndDoesNotHoldUpTheNextState()
     {
         using var run = new HintRun("J05");
         using var gate = new ManualResetEventSlim();
+        int calls = 0;
         run.Hints.Decide = (advisor, state) =>
         {
-            gate.Wait(TimeSpan.FromSeconds(30));
+            // Only the first judgement is slow: the one the player walks away from.
+            if (Interlocked.Increment(ref calls) == 1) gate.Wait(TimeSpan.FromSeconds(30));
             return advisor.Decide(state);
         };
         run.Run.Run.Host.RunSeconds(0.3);
@@ -107,16 +109,17 @@ public class HintTests
         var stale = run.Hints.Pending!;
 
         run.Play(start, move);
+        run.RunUntil(() => run.Hints.Current != null);
+        var fresh = run.Hints.Current!;
+        Assert.False(stale.IsCompleted);
+        Assert.NotEqual(start.Switches, fresh.State!.Switches);
+
         gate.Set();
         Assert.True(SpinWait.SpinUntil(() => stale.IsCompleted, TimeSpan.FromSeconds(30)));
         run.Run.Run.Host.RunFrames(2);
-
+        Assert.Same(fresh, run.Hints.Current);
         Assert.Null(run.Hints.ShownHint);
         Assert.False(run.Hints.IsThinking);
-        // What comes next is judged afresh, from where the move left the riders.
-        run.RunUntil(() => run.Hints.Current != null);
-        Assert.NotSame(start, run.Hints.Current!.State);
-        Assert.Null(run.Hints.ShownHint);
     }
 
     [Fact]
