@@ -33,7 +33,6 @@ public partial class HintDirector : Component
     [NonSerialized] Advice? m_advice;
     [NonSerialized] bool m_wantHint;
     [NonSerialized] Func<LevelAdvisor, LevelState, Advice> m_decide = static (advisor, state) => advisor.Decide(state);
-    [NonSerialized] double m_readMilliseconds;
 
     /// <summary>How the worker judges a state; tests put a slowed one in.</summary>
     public Func<LevelAdvisor, LevelState, Advice> Decide
@@ -53,9 +52,6 @@ public partial class HintDirector : Component
 
     /// <summary>True while a hint has been asked for and its answer is not back.</summary>
     public bool IsThinking => m_wantHint;
-
-    /// <summary>Main-thread milliseconds of the last read of the live state.</summary>
-    public double ReadMilliseconds => m_readMilliseconds;
 
     /// <summary>The hint button and the H key: shows the next move from here, says there is none, or that this is a dead end.</summary>
     public void Ask()
@@ -81,9 +77,9 @@ public partial class HintDirector : Component
     protected override void OnUpdate()
     {
         WatchLevel();
+        WatchPresses();
         if (m_advisor != null)
         {
-            WatchPresses();
             WatchRiders();
             Collect();
             JudgeAtRest();
@@ -179,9 +175,7 @@ public partial class HintDirector : Component
     {
         if (m_judgedEpoch == m_epoch || !AtRest) return;
         var advisor = m_advisor!;
-        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var state = advisor.ReadState();
-        m_readMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         m_judgedEpoch = m_taskEpoch = m_epoch;
         var decide = m_decide;
         // A judgement still running for a state the player has left is let finish unheard.

@@ -109,8 +109,14 @@ public class HintTests
         var stale = run.Hints.Pending!;
 
         run.Play(start, move);
-        run.RunUntil(() => run.Hints.Current != null);
+        // Frames go on while the first judgement is held; only the next one is waited for.
+        for (int frame = 0; frame < 600 && run.Hints.Current == null; frame++)
+        {
+            if (run.Hints.Pending is { } next && next != stale) Assert.True(SpinWait.SpinUntil(() => next.IsCompleted, TimeSpan.FromSeconds(30)));
+            run.Run.Run.Host.RunFrames(1);
+        }
         var fresh = run.Hints.Current!;
+        Assert.NotNull(fresh);
         Assert.False(stale.IsCompleted);
         Assert.NotEqual(start.Switches, fresh.State!.Switches);
 
