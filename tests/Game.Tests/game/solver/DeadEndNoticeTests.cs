@@ -47,6 +47,11 @@ public class DeadEndNoticeTests
         Assert.True(screen.Find("Frame/Banner")!.SceneObject.ActiveSelf);
         Assert.True(reset.LocalScale.X > 1.01f, $"the restart button does not pulse ({reset.LocalScale.X})");
 
+        // The hint says the same, and shows no move.
+        run.AskAndWait();
+        Assert.Equal(HintDirector.DEAD_END, run.Hints.Message);
+        Assert.Null(run.Hints.ShownHint);
+
         // A change of state by other means (an undo) takes it away until the riders rest again.
         run.Hints.LevelStateChanged();
         Assert.False(run.Hints.NoticeShown);

@@ -129,6 +129,31 @@ public class HintTests
     }
 
     [Fact]
+    public void Hint_ThatComesBackAfterARestart_IsDropped()
+    {
+        using var run = new HintRun("J05");
+        using var gate = new ManualResetEventSlim();
+        run.Hints.Decide = (advisor, state) =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            return advisor.Decide(state);
+        };
+        run.Run.Run.Host.RunSeconds(0.3);
+        run.PressH();
+        var stale = run.Hints.Pending!;
+
+        run.Run.Run.CurrentScreen!.SceneObject.GetComponent<GameScreen>()!.ResetGameButtonPressed();
+        run.Run.Run.Host.RunFrames(2);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => stale.IsCompleted, TimeSpan.FromSeconds(30)));
+        run.Run.Run.Host.RunFrames(2);
+
+        Assert.Null(run.Hints.ShownHint);
+        Assert.False(run.Hints.IsThinking);
+        Assert.NotSame(stale, run.Hints.Pending);
+    }
+
+    [Fact]
     public void UnmodelledLevels_AreTheLevelsWhereTheSolverIsKnownToPartFromTheGame()
     {
         var skipped = ((IEnumerable<object[]>)SolverLevelTests.DisagreeingLevels).Select(row => (string)row[0]).Order();
