@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using MDGameplay;
-using Tidepark.Engine;
-using Tidepark.Engine.Hosting;
 using Tidepark.Solver;
 
 namespace Tidepark.Benchmarks.Game;

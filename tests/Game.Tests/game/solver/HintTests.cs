@@ -1,15 +1,16 @@
 using System.Numerics;
 using Tidepark.Solver;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Tidepark.Game.Tests.Solving;
 
 /// <summary>The hint: the next move from where the player is, shown by the hand until the player moves, and never holding up a frame.</summary>
 public class HintTests
 {
-    readonly Xunit.Abstractions.ITestOutputHelper m_output;
+    readonly ITestOutputHelper m_output;
 
-    public HintTests(Xunit.Abstractions.ITestOutputHelper output) => m_output = output;
+    public HintTests(ITestOutputHelper output) => m_output = output;
 
     // A lever and a drive (J05), three drives through a switch (B11), six moves with levers (J12).
     public static TheoryData<string> Levels => new() { "J05", "B11", "J12" };
