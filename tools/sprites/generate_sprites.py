@@ -176,6 +176,44 @@ def check_icon(size):
     return lambda x, y: coverage(lambda px, py: near_segment(px, py, a, b) or near_segment(px, py, b, c), x, y)
 
 
+def bulb_icon(size):
+    """A light bulb: a round glass over a narrowing neck and a ribbed cap (the hint icon)."""
+    c = size / 2
+    r = size * 0.27
+    gy = size * 0.40
+    neck_top, neck_bottom = gy + r * 0.55, size * 0.70
+    cap_half = size * 0.12
+
+    def inside(px, py):
+        if math.hypot(px - c, py - gy) <= r:
+            return True
+        if neck_top <= py <= neck_bottom:
+            # The glass narrows from its lower edge to the cap.
+            t = (py - neck_top) / (neck_bottom - neck_top)
+            return abs(px - c) <= r * 0.83 * (1 - t) + cap_half * t
+        # Two ribs of the cap with a gap between, then its rounded tip.
+        for top, bottom, half in ((size * 0.73, size * 0.78, cap_half), (size * 0.81, size * 0.86, cap_half * 0.9)):
+            if top <= py <= bottom and abs(px - c) <= half:
+                return True
+        return math.hypot(px - c, py - size * 0.88) <= size * 0.06 and py >= size * 0.88
+    return lambda x, y: coverage(inside, x, y)
+
+
+def arc_icon(size, thickness, degrees):
+    """A ring open over part of its turn, with round ends (a spinner that turns while something works)."""
+    c = size / 2
+    mid = c - 0.5 - thickness / 2
+    ends = [(c + math.cos(math.radians(a)) * mid, c - math.sin(math.radians(a)) * mid) for a in (90, 90 - degrees)]
+
+    def inside(px, py):
+        d = math.hypot(px - c, py - c)
+        a = (90 - math.degrees(math.atan2(c - py, px - c))) % 360
+        if abs(d - mid) <= thickness / 2 and a <= degrees:
+            return True
+        return any(math.hypot(px - ex, py - ey) <= thickness / 2 for ex, ey in ends)
+    return lambda x, y: coverage(inside, x, y)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     write_png(os.path.join(OUT, "RoundedRect@40,40,40,40.png"), 128, 128, rounded_rect(128, 40))
@@ -187,6 +225,8 @@ def main():
     write_png(os.path.join(OUT, "Star.png"), 128, 128, star_icon(128))
     write_png(os.path.join(OUT, "Check.png"), 128, 128, check_icon(128))
     write_png(os.path.join(OUT, "Undo.png"), 128, 128, undo_icon(128))
+    write_png(os.path.join(OUT, "Bulb.png"), 128, 128, bulb_icon(128))
+    write_png(os.path.join(OUT, "Arc.png"), 128, 128, arc_icon(128, 16, 270))
 
 
 if __name__ == "__main__":

@@ -477,6 +477,25 @@ def targets():
 
 # ---- level helpers -------------------------------------------------------------------------
 
+# The tutorial hand's look, shared with the hint's hand: a white cartoon hand pointing forward (+Z)
+# over a ring on the ground.
+HAND = """        { name: "Hand", position: [0, 0.95, 0], children: [
+            { name: "PalmEdge", position: [0, -0.02, -0.05], scale: [0.5, 0.06, 0.56], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#3A3F47" } } ] },
+            { name: "Palm", position: [0, 0, -0.05], scale: [0.44, 0.09, 0.5], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#FFFFFF" } } ] },
+            { name: "FingerEdge", position: [0.08, -0.02, 0.3], rotation: [90, 0, 0], scale: [0.19, 0.44, 0.05], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#3A3F47" } } ] },
+            { name: "Finger", position: [0.08, 0.005, 0.3], rotation: [90, 0, 0], scale: [0.14, 0.42, 0.07], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#FFFFFF" } } ] },
+            { name: "TipEdge", position: [0.08, -0.02, 0.51], scale: [0.19, 0.05, 0.19], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#3A3F47" } } ] },
+            { name: "Tip", position: [0.08, 0.005, 0.51], scale: [0.14, 0.07, 0.14], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#FFFFFF" } } ] },
+            { name: "KnuckleA", position: [-0.05, 0.01, 0.17], scale: [0.14, 0.09, 0.16], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F1F1F1" } } ] },
+            { name: "KnuckleB", position: [-0.16, 0.01, 0.13], scale: [0.13, 0.09, 0.15], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F1F1F1" } } ] },
+            { name: "Thumb", position: [0.24, 0.005, 0.02], rotation: [90, -35, 0], scale: [0.12, 0.26, 0.07], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#FFFFFF" } } ] },
+            { name: "Cuff", position: [0, 0, -0.36], scale: [0.42, 0.12, 0.16], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "#5B6270" } } ] },
+          ] },
+        { name: "Ring", position: [0, 0.06, 0], scale: [0.7, 0.01, 0.7], components: [ { type: "MeshRenderer", Shape: "Cylinder", CastShadows: false, Material: { Color: "#FFFFFF88", Lit: false } } ] },
+"""
+HAND_WITH_IDS = HAND.replace('{ name: "Hand",', '{ id: "hand", name: "Hand",').replace('{ name: "Ring",', '{ id: "ring", name: "Ring",')
+
+
 def level_helpers():
     write("Resources/Level/Ground.tpd", """// The ground the drag ray hits: a wide collider whose top lies just under the rails, with grass on
 // it. Its layer (%d, Train.GROUND_LAYER) is the only one the drag ray sees.
@@ -505,23 +524,21 @@ def level_helpers():
         { type: "UIAnimator", m_animStates: [ { animationName: "Tutorial-Intro" }, { animationName: "Tutorial-Loop" }, { animationName: "Tutorial-Outro" } ] },
         { type: "FUTE" } ],
       children: [
-        { name: "Hand", position: [0, 0.95, 0], children: [
-            { name: "PalmEdge", position: [0, -0.02, -0.05], scale: [0.5, 0.06, 0.56], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#3A3F47" } } ] },
-            { name: "Palm", position: [0, 0, -0.05], scale: [0.44, 0.09, 0.5], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#FFFFFF" } } ] },
-            { name: "FingerEdge", position: [0.08, -0.02, 0.3], rotation: [90, 0, 0], scale: [0.19, 0.44, 0.05], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#3A3F47" } } ] },
-            { name: "Finger", position: [0.08, 0.005, 0.3], rotation: [90, 0, 0], scale: [0.14, 0.42, 0.07], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#FFFFFF" } } ] },
-            { name: "TipEdge", position: [0.08, -0.02, 0.51], scale: [0.19, 0.05, 0.19], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#3A3F47" } } ] },
-            { name: "Tip", position: [0.08, 0.005, 0.51], scale: [0.14, 0.07, 0.14], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#FFFFFF" } } ] },
-            { name: "KnuckleA", position: [-0.05, 0.01, 0.17], scale: [0.14, 0.09, 0.16], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F1F1F1" } } ] },
-            { name: "KnuckleB", position: [-0.16, 0.01, 0.13], scale: [0.13, 0.09, 0.15], components: [ { type: "MeshRenderer", Shape: "Sphere", Material: { Color: "#F1F1F1" } } ] },
-            { name: "Thumb", position: [0.24, 0.005, 0.02], rotation: [90, -35, 0], scale: [0.12, 0.26, 0.07], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "#FFFFFF" } } ] },
-            { name: "Cuff", position: [0, 0, -0.36], scale: [0.42, 0.12, 0.16], components: [ { type: "MeshRenderer", Shape: "Box", Material: { Color: "#5B6270" } } ] },
-          ] },
-        { name: "Ring", position: [0, 0.06, 0], scale: [0.7, 0.01, 0.7], components: [ { type: "MeshRenderer", Shape: "Cylinder", CastShadows: false, Material: { Color: "#FFFFFF88", Lit: false } } ] },
-      ] },
+%s      ] },
   ],
 }
-""")
+""" % HAND)
+    write("Resources/Level/HintHand.tpd", """// The hint's hand, the tutorial hand without its tutorial: HintHand slides it along a drag or taps
+// it on a lever, and the game screen's hints place it and take it away.
+{
+  objects: [
+    { name: "HintHand",
+      components: [ { type: "HintHand", m_hand: { ref: "hand" }, m_ring: { ref: "ring" } } ],
+      children: [
+%s      ] },
+  ],
+}
+""" % HAND_WITH_IDS)
     write("Resources/Level/TutorialHand.anim", """{
   clips: {
     intro: {
