@@ -155,13 +155,6 @@ public class HintTests
     }
 
     [Fact]
-    public void UnmodelledLevels_AreTheLevelsWhereTheSolverIsKnownToPartFromTheGame()
-    {
-        var skipped = ((IEnumerable<object[]>)SolverLevelTests.DisagreeingLevels).Select(row => (string)row[0]).Order();
-        Assert.Equal(skipped, LevelAdvisor.UnmodelledLevels.Order());
-    }
-
-    [Fact]
     public void Hint_InALevelTheSolverDoesNotModel_SaysThereIsNone_AndNeverCallsADeadEnd()
     {
         using var run = new HintRun(LevelAdvisor.UnmodelledLevels[0]);

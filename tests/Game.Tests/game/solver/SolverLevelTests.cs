@@ -15,11 +15,8 @@ public class SolverLevelTests
 
     public SolverLevelTests(ITestOutputHelper output) => m_output = output;
 
-    // Levels where the solver's model still parts from the game: contacts begun within the engine's
-    // contact offset, pusher links the game keeps from one push to the next, and two riders leaving a
-    // loop's head from its two routes in the other order; in B19, riders meeting at a spring's frog from
-    // its two routes, where the game lets them pass into each other. Their rows run below, skipped with that reason.
-    static readonly string[] s_disagreeing = { "B13", "B18", "B19", "J19" };
+    // The levels the game gives no hint in (LevelAdvisor says why): their rows run below, skipped with the reason.
+    static IReadOnlyList<string> s_disagreeing => LevelAdvisor.UnmodelledLevels;
 
     public static TheoryData<string> ShippedLevels => Levels(agreeing: true);
 
