@@ -7,6 +7,10 @@ public sealed class RouteModel
 {
     readonly Vector3[] m_points;
     readonly float[] m_lengths;
+    // For each of equal slices of the arc length, the first point at or past the slice's start:
+    // finding a point's segment is then a step or two, not a search.
+    readonly int[] m_sliceStart;
+    readonly float m_slicesPerUnit;
 
     public RouteModel(string name, IReadOnlyList<Vector3> points)
     {
@@ -15,6 +19,24 @@ public sealed class RouteModel
         m_points = points.ToArray();
         m_lengths = new float[m_points.Length];
         for (int i = 1; i < m_points.Length; i++) m_lengths[i] = m_lengths[i - 1] + Vector3.Distance(m_points[i - 1], m_points[i]);
+        int slices = 2 * m_points.Length;
+        m_slicesPerUnit = Length > 0f ? slices / Length : 0f;
+        m_sliceStart = new int[slices + 1];
+        for (int k = 0, i = 0; k <= slices; k++)
+        {
+            float from = k / m_slicesPerUnit;
+            while (i < m_lengths.Length - 1 && m_lengths[i] < from) i++;
+            m_sliceStart[k] = i;
+        }
+    }
+
+    /// <summary>The index i of the first point with arc length at or past <paramref name="s"/> (0 &lt; s &lt; Length), as a binary search would find it.</summary>
+    int Upper(float s)
+    {
+        int k = Math.Min((int)(s * m_slicesPerUnit), m_sliceStart.Length - 1);
+        int i = Math.Max(m_sliceStart[k] - 1, 0);
+        while (m_lengths[i] < s) i++;
+        return i;
     }
 
     public string Name { get; }
@@ -32,9 +54,8 @@ public sealed class RouteModel
     {
         if (s <= 0f) return m_points[0];
         if (s >= Length) return m_points[^1];
-        int i = Array.BinarySearch(m_lengths, s);
-        if (i >= 0) return m_points[i];
-        i = ~i;
+        int i = Upper(s);
+        if (m_lengths[i] == s) return m_points[i];
         float span = m_lengths[i] - m_lengths[i - 1];
         float f = span > 0f ? (s - m_lengths[i - 1]) / span : 0f;
         return Vector3.Lerp(m_points[i - 1], m_points[i], f);
@@ -43,8 +64,8 @@ public sealed class RouteModel
     /// <summary>Unit direction of increasing arc length at <paramref name="s"/>.</summary>
     public Vector3 TangentAt(float s)
     {
-        int i = Array.BinarySearch(m_lengths, Math.Clamp(s, 0f, Length));
-        if (i < 0) i = ~i;
+        float at = Math.Clamp(s, 0f, Length);
+        int i = at <= 0f ? 0 : at >= Length ? m_points.Length - 1 : Upper(at);
         i = Math.Clamp(i, 1, m_points.Length - 1);
         var d = m_points[i] - m_points[i - 1];
         return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;

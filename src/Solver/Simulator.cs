@@ -14,6 +14,13 @@ public sealed partial class Simulator
     const float SPACING_EPSILON = 1e-4f;
 
     readonly TrackModel m_model;
+    // The model's lists as arrays: read every step, they are not worth an interface call each.
+    readonly RouteModel[] m_routes;
+    readonly RiderModel[] m_riderModels;
+    readonly SwitchModel[] m_switchModels;
+    readonly TargetModel[] m_targets;
+    readonly int[] m_pieceOf;
+    readonly bool[] m_matches;      // rider × target: a wagon of the target's colour
     readonly int m_riders;
     readonly int[] m_route;
     readonly float[] m_s;
@@ -33,7 +40,16 @@ public sealed partial class Simulator
     public Simulator(TrackModel model)
     {
         m_model = model;
+        m_routes = model.Routes.ToArray();
+        m_riderModels = model.Riders.ToArray();
+        m_switchModels = model.Switches.ToArray();
+        m_targets = model.Targets.ToArray();
+        m_pieceOf = model.PieceOfRoute.ToArray();
         m_riders = model.Riders.Count;
+        m_matches = new bool[m_riders * m_targets.Length];
+        for (int i = 0; i < m_riders; i++)
+            for (int t = 0; t < m_targets.Length; t++)
+                m_matches[i * m_targets.Length + t] = !m_riderModels[i].IsTrain && m_riderModels[i].Colour == m_targets[t].Colour;
         m_route = new int[m_riders];
         m_s = new float[m_riders];
         m_switch = new bool[model.Switches.Count];
@@ -58,7 +74,7 @@ public sealed partial class Simulator
     }
 
     /// <summary>The world position of rider <paramref name="rider"/> in <paramref name="state"/>.</summary>
-    public Vector3 PositionOf(LevelState state, int rider) => m_model.Routes[state.Routes[rider]].PositionAt(state.Positions[rider]);
+    public Vector3 PositionOf(LevelState state, int rider) => m_routes[state.Routes[rider]].PositionAt(state.Positions[rider]);
 
     /// <summary>The state after clicking switch <paramref name="index"/>; riders keep their routes.</summary>
     public LevelState Click(LevelState state, int index)
@@ -68,7 +84,67 @@ public sealed partial class Simulator
         return next;
     }
 
+    // A state held for several drives is loaded once and restored from this copy for each.
+    LevelState? m_held;
+    int[]? m_heldRoute;
+    float[]? m_heldS;
+    bool[]? m_heldSwitch;
+    Vector3[]? m_heldPosition;
+    Vector3[]? m_heldTangent;
+    Footprint[]? m_heldFoot;
+    float[]? m_heldSpacing;
+    int[]? m_heldTargetCount;
+    bool[]? m_heldOnTarget;
+    bool[]? m_heldInSwitch;
+
+    /// <summary>Loads <paramref name="state"/> once for the drives that follow from it (until the next hold; null lets go).</summary>
+    internal void Hold(LevelState? state)
+    {
+        m_held = null;
+        if (state == null) return;
+        LoadFresh(state);
+        m_heldRoute = Keep(m_route, m_heldRoute);
+        m_heldS = Keep(m_s, m_heldS);
+        m_heldSwitch = Keep(m_switch, m_heldSwitch);
+        m_heldPosition = Keep(m_position, m_heldPosition);
+        m_heldTangent = Keep(m_tangent, m_heldTangent);
+        m_heldFoot = Keep(m_foot, m_heldFoot);
+        m_heldSpacing = Keep(m_spacing, m_heldSpacing);
+        m_heldTargetCount = Keep(m_targetCount, m_heldTargetCount);
+        m_heldOnTarget = Keep(m_onTarget, m_heldOnTarget);
+        m_heldInSwitch = Keep(m_inSwitch, m_heldInSwitch);
+        m_held = state;
+    }
+
+    static T[] Keep<T>(T[] from, T[]? into)
+    {
+        into ??= new T[from.Length];
+        Array.Copy(from, into, from.Length);
+        return into;
+    }
+
     void Load(LevelState state)
+    {
+        if (!ReferenceEquals(state, m_held))
+        {
+            LoadFresh(state);
+            return;
+        }
+        Array.Copy(m_heldRoute!, m_route, m_riders);
+        Array.Copy(m_heldS!, m_s, m_riders);
+        Array.Copy(m_heldSwitch!, m_switch, m_switch.Length);
+        Array.Copy(m_heldPosition!, m_position, m_riders);
+        Array.Copy(m_heldTangent!, m_tangent, m_riders);
+        Array.Copy(m_heldFoot!, m_foot, m_riders);
+        Array.Copy(m_heldSpacing!, m_spacing, m_spacing.Length);
+        Array.Copy(m_heldTargetCount!, m_targetCount, m_targetCount.Length);
+        Array.Copy(m_heldOnTarget!, m_onTarget, m_onTarget.Length);
+        Array.Copy(m_heldInSwitch!, m_inSwitch, m_inSwitch.Length);
+        Array.Fill(m_pushedBy, -1);
+        m_spacingChanged = true;
+    }
+
+    void LoadFresh(LevelState state)
     {
         Array.Copy(state.Routes, m_route, m_riders);
         Array.Copy(state.Positions, m_s, m_riders);
@@ -92,12 +168,12 @@ public sealed partial class Simulator
         {
             for (int t = 0; t < m_targetCount.Length; t++)
             {
-                bool on = Matches(i, t) && m_foot[i].Overlaps(m_model.Targets[t].Trigger);
+                bool on = Matches(i, t) && m_foot[i].Overlaps(m_targets[t].Trigger);
                 m_onTarget[i * m_targetCount.Length + t] = on;
                 if (on) m_targetCount[t]++;
             }
             for (int w = 0; w < m_switch.Length; w++)
-                m_inSwitch[i * m_switch.Length + w] = m_model.Switches[w].Forces && m_foot[i].Overlaps(m_model.Switches[w].Trigger);
+                m_inSwitch[i * m_switch.Length + w] = m_switchModels[w].Forces && m_foot[i].Overlaps(m_switchModels[w].Trigger);
         }
     }
 
@@ -118,7 +194,7 @@ public sealed partial class Simulator
         return Save();
     }
 
-    bool Matches(int rider, int target) => !m_model.Riders[rider].IsTrain && m_model.Riders[rider].Colour == m_model.Targets[target].Colour;
+    bool Matches(int rider, int target) => m_matches[rider * m_targets.Length + target];
 
     bool AllComplete()
     {
@@ -141,13 +217,13 @@ public sealed partial class Simulator
 
     // Riders on the two routes of one junction are not in each other's way (unless told they are).
     bool InWay(int a, int b) => m_model.JunctionRoutesPush || m_route[a] == m_route[b]
-        || m_model.PieceOfRoute[m_route[a]] != m_model.PieceOfRoute[m_route[b]];
+        || m_pieceOf[m_route[a]] != m_pieceOf[m_route[b]];
 
     /// <summary>Places rider <paramref name="i"/>'s origin, facing and footprint from its route and arc length.</summary>
     void Pose(int i)
     {
-        var route = m_model.Routes[m_route[i]];
-        var rider = m_model.Riders[i];
+        var route = m_routes[m_route[i]];
+        var rider = m_riderModels[i];
         m_position[i] = route.PositionAt(m_s[i]);
         var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset);
         var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset);
@@ -159,7 +235,7 @@ public sealed partial class Simulator
     Vector3 PointAlong(int route, float s, float distance)
     {
         Walk(ref route, ref s, distance, countDecisions: false);
-        return m_model.Routes[route].PositionAt(s);
+        return m_routes[route].PositionAt(s);
     }
 
     /// <summary>
@@ -175,7 +251,7 @@ public sealed partial class Simulator
         float left = MathF.Abs(distance), covered = 0f;
         for (int guard = 0; guard < 64; guard++)
         {
-            var r = m_model.Routes[route];
+            var r = m_routes[route];
             float room = dir > 0 ? r.Length - s : s;
             if (left <= room)
             {
@@ -195,7 +271,7 @@ public sealed partial class Simulator
             }
             if (countDecisions && link.Decides) m_decisions++;
             route = next.Value.Route;
-            s = next.Value.End == 0 ? 0f : m_model.Routes[route].Length;
+            s = next.Value.End == 0 ? 0f : m_routes[route].Length;
             dir = next.Value.End == 0 ? 1 : -1;
         }
         heading = dir;
