@@ -60,6 +60,9 @@ public sealed class LevelSolver
         var edgeFrom = new List<int>();
         var edgeTo = new List<int>();
         var index = new Dictionary<StateKey, int> { [KeyOf(start)] = 0 };
+        // How each state was reached, when by a drive: the train and the way it was going. That drive
+        // carried on reaches only the drive's later stops, so it is not driven again (see Carry).
+        var carried = new List<Carry> { Carry.None };
         int firstWin = won[0] ? 0 : -1;
         bool complete = true;
 
@@ -74,12 +77,22 @@ public sealed class LevelSolver
             for (int first = 0; first < layer.Count && (explore || firstWin < 0); first += piece)
             {
                 var chunk = layer.GetRange(first, Math.Min(piece, layer.Count - first));
-                var expanded = Expand(chunk, states, index);
+                var expanded = Expand(chunk, states, carried, index);
                 for (int l = 0; l < chunk.Count; l++)
                 {
                     int from = chunk[l];
-                    foreach (var successor in expanded[l])
+                    if (explore)
+                        foreach (int later in carried[from].Later())
+                        {
+                            edgeFrom.Add(from);
+                            edgeTo.Add(later);
+                        }
+                    var list = expanded[l];
+                    var reached = new int[list.Count];
+                    for (int k = 0; k < list.Count; k++)
                     {
+                        var successor = list[k];
+                        reached[k] = -1;
                         int at = successor.Known;
                         if (at < 0 && !index.TryGetValue(successor.Key, out at))
                         {
@@ -90,9 +103,11 @@ public sealed class LevelSolver
                             parent.Add(from);
                             via.Add(successor.Move);
                             won.Add(successor.Won);
+                            carried.Add(successor.Drive < 0 ? Carry.None : new Carry(successor.Move.Index, successor.Motion, reached, k, DriveEnd(list, k)));
                             next.Add(at);
                             if (successor.Won && firstWin < 0) firstWin = at;
                         }
+                        reached[k] = at;
                         if (explore)
                         {
                             edgeFrom.Add(from);
@@ -119,6 +134,14 @@ public sealed class LevelSolver
         return new SolveResult { Moves = moves, States = path, StatesReached = states.Count, DeadEnds = dead, Complete = complete };
     }
 
+    // One past the last stop of the drive that stop k belongs to: a drive's stops come together.
+    static int DriveEnd(List<Successor> list, int k)
+    {
+        int end = k + 1;
+        while (end < list.Count && list[end].Drive == list[k].Drive) end++;
+        return end;
+    }
+
     // States of a layer expanded at once by a search for the first win: enough to keep the threads busy.
     const int FIRST_WIN_PIECE = 512;
 
@@ -126,41 +149,52 @@ public sealed class LevelSolver
     const int PARALLEL_LAYER = 16;
 
     // The index is only read while a layer is expanded (it grows between layers), so the workers share it.
-    List<Successor>[] Expand(List<int> layer, List<LevelState> states, Dictionary<StateKey, int> index)
+    List<Successor>[] Expand(List<int> layer, List<LevelState> states, List<Carry> carried, Dictionary<StateKey, int> index)
     {
         var results = new List<Successor>[layer.Count];
         if (layer.Count < PARALLEL_LAYER)
         {
             var scratch = new byte[StateKey.Size(Model)];
-            for (int i = 0; i < layer.Count; i++) results[i] = Successors(m_simulator, states[layer[i]], index, scratch);
+            for (int i = 0; i < layer.Count; i++) results[i] = Successors(m_simulator, states[layer[i]], carried[layer[i]], index, scratch);
         }
         else
         {
             Parallel.For(0, layer.Count, () => (Simulator: new Simulator(Model), Scratch: new byte[StateKey.Size(Model)]), (i, _, worker) =>
             {
-                results[i] = Successors(worker.Simulator, states[layer[i]], index, worker.Scratch);
+                results[i] = Successors(worker.Simulator, states[layer[i]], carried[layer[i]], index, worker.Scratch);
                 return worker;
             }, _ => { });
         }
         return results;
     }
 
-    /// <summary>Every move from <paramref name="state"/>; a state is made only for a key the index does not hold yet.</summary>
-    List<Successor> Successors(Simulator simulator, LevelState state, Dictionary<StateKey, int> index, byte[] scratch)
+    /// <summary>
+    /// Every move from <paramref name="state"/> but the drive that reached it carried on (<paramref name="carry"/>);
+    /// a state is made only for a key the index does not hold yet.
+    /// </summary>
+    List<Successor> Successors(Simulator simulator, LevelState state, Carry carry, Dictionary<StateKey, int> index, byte[] scratch)
     {
-        var list = new List<Successor>();
+        var list = new List<Successor>(16);
         var model = simulator.Model;
         simulator.Hold(state);
+        int drive = 0;
         for (int r = 0; r < model.Riders.Count; r++)
         {
             if (!model.Riders[r].IsTrain) continue;
-            for (int direction = 1; direction >= -1; direction -= 2)
+            for (int direction = 1; direction >= -1; direction -= 2, drive++)
+            {
+                if (r == carry.Train && simulator.Heading(r, carry.Motion) == direction) continue;
                 foreach (var stop in simulator.StopsOf(state, r, direction))
                 {
                     var trail = simulator.Trail(stop.Steps);
                     StateKey.Write(model, m_lines, trail.Routes, trail.Positions, trail.Switches, trail.OnTargets, scratch);
-                    list.Add(Find(SolverMove.Drive(r, direction, stop.Steps), scratch, index, stop.Won, () => simulator.TrailState(stop.Steps)));
+                    var move = SolverMove.Drive(r, direction, stop.Steps);
+                    int hash = StateKey.HashOf(scratch);
+                    list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
+                        ? new Successor(move, default, known, null, stop.Won, drive, simulator.MotionAt(stop.Steps))
+                        : new Successor(move, StateKey.Of(scratch, hash), -1, simulator.TrailState(stop.Steps), stop.Won, drive, simulator.MotionAt(stop.Steps)));
                 }
+            }
         }
         simulator.Hold(null);
         for (int w = 0; w < model.Switches.Count; w++)
@@ -168,16 +202,12 @@ public sealed class LevelSolver
             if (!model.Switches[w].Clickable) continue;
             var clicked = simulator.Click(state, w);
             StateKey.Write(model, m_lines, clicked.Routes, clicked.Positions, clicked.Switches, clicked.OnTargets, scratch);
-            list.Add(Find(SolverMove.Click(w), scratch, index, false, () => clicked));
+            int hash = StateKey.HashOf(scratch);
+            list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
+                ? new Successor(SolverMove.Click(w), default, known, null, false)
+                : new Successor(SolverMove.Click(w), StateKey.Of(scratch, hash), -1, clicked, false));
         }
         return list;
-    }
-
-    static Successor Find(SolverMove move, byte[] scratch, Dictionary<StateKey, int> index, bool won, Func<LevelState> make)
-    {
-        int hash = StateKey.HashOf(scratch);
-        if (index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)) return new Successor(move, default, known, null, won);
-        return new Successor(move, StateKey.Of(scratch, hash), -1, make(), won);
     }
 
     /// <summary>The first move of a shortest win from <paramref name="state"/>; null when it is won already or cannot be won.</summary>

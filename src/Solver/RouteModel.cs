@@ -10,6 +10,10 @@ public sealed class RouteModel
     // For each of equal slices of the arc length, the first point at or past the slice's start:
     // finding a point's segment is then a step or two, not a search.
     readonly int[] m_sliceStart;
+    // The straight stretch each segment (by its end point) belongs to.
+    readonly int[] m_run;
+    // Segments whose directions part by less than this sine are one straight.
+    const float STRAIGHT = 1e-5f;
     readonly float m_slicesPerUnit;
 
     public RouteModel(string name, IReadOnlyList<Vector3> points)
@@ -19,6 +23,16 @@ public sealed class RouteModel
         m_points = points.ToArray();
         m_lengths = new float[m_points.Length];
         for (int i = 1; i < m_points.Length; i++) m_lengths[i] = m_lengths[i - 1] + Vector3.Distance(m_points[i - 1], m_points[i]);
+        // Straight stretches: a run of segments goes on while each points the way of the one before.
+        m_run = new int[m_points.Length];
+        for (int i = 2; i < m_points.Length; i++)
+        {
+            var a = m_points[i - 1] - m_points[i - 2];
+            var b = m_points[i] - m_points[i - 1];
+            bool straight = a.LengthSquared() > 0f && b.LengthSquared() > 0f
+                && Vector3.Cross(Vector3.Normalize(a), Vector3.Normalize(b)).LengthSquared() < STRAIGHT * STRAIGHT && Vector3.Dot(a, b) > 0f;
+            m_run[i] = straight ? m_run[i - 1] : m_run[i - 1] + 1;
+        }
         int slices = 2 * m_points.Length;
         m_slicesPerUnit = Length > 0f ? slices / Length : 0f;
         m_sliceStart = new int[slices + 1];
@@ -60,6 +74,36 @@ public sealed class RouteModel
         float f = span > 0f ? (s - m_lengths[i - 1]) / span : 0f;
         return Vector3.Lerp(m_points[i - 1], m_points[i], f);
     }
+
+    /// <summary>
+    /// <see cref="PositionAt(float)"/>, the segment first looked for at <paramref name="hint"/> (and the one
+    /// after it) and left there: a rider moves a little each step, so it is nearly always found there.
+    /// </summary>
+    public Vector3 PositionAt(float s, ref int hint)
+    {
+        if (s <= 0f) return m_points[0];
+        if (s >= Length) return m_points[^1];
+        int i = hint;
+        if (!Holds(i, s))
+        {
+            i = Holds(i + 1, s) ? i + 1 : Holds(i - 1, s) ? i - 1 : Upper(s);
+            hint = i;
+        }
+        if (m_lengths[i] == s) return m_points[i];
+        float span = m_lengths[i] - m_lengths[i - 1];
+        float f = span > 0f ? (s - m_lengths[i - 1]) / span : 0f;
+        return Vector3.Lerp(m_points[i - 1], m_points[i], f);
+    }
+
+    /// <summary>True when the route from arc length <paramref name="from"/> to <paramref name="to"/> (within it) is one straight line.</summary>
+    public bool Straight(float from, float to)
+    {
+        if (from <= 0f || to >= Length || from > to) return false;
+        return m_run[Upper(from)] == m_run[Upper(to)];
+    }
+
+    // Point i is the first at or past s.
+    bool Holds(int i, float s) => i >= 1 && i < m_lengths.Length && m_lengths[i - 1] < s && m_lengths[i] >= s;
 
     /// <summary>Unit direction of increasing arc length at <paramref name="s"/>.</summary>
     public Vector3 TangentAt(float s)

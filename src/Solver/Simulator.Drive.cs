@@ -97,12 +97,38 @@ public sealed partial class Simulator
         else m_trailSpacingAt.Add(m_trailSpacingAt[^1]);
     }
 
+    // The last step's entry once more.
+    void RecordAgain()
+    {
+        int at = m_trailRoutes.Count - m_riders;
+        for (int i = 0; i < m_riders; i++)
+        {
+            m_trailRoutes.Add(m_trailRoutes[at + i]);
+            m_trailPositions.Add(m_trailPositions[at + i]);
+        }
+        at = m_trailSwitches.Count - m_switch.Length;
+        for (int w = 0; w < m_switch.Length; w++) m_trailSwitches.Add(m_trailSwitches[at + w]);
+        m_trailTargets.Add(m_trailTargets[^1]);
+        m_trailSpacingAt.Add(m_trailSpacingAt[^1]);
+    }
+
     /// <summary>The riders' routes and positions, the switches and the targets after <paramref name="step"/> steps of the last drive.</summary>
     internal TrailView Trail(int step) => new(
         CollectionsMarshal.AsSpan(m_trailRoutes).Slice(step * m_riders, m_riders),
         CollectionsMarshal.AsSpan(m_trailPositions).Slice(step * m_riders, m_riders),
         CollectionsMarshal.AsSpan(m_trailSwitches).Slice(step * m_switch.Length, m_switch.Length),
         m_trailTargets[step]);
+
+    /// <summary>The way the driven train went in the step that ended at <paramref name="step"/> of the last drive, in the world.</summary>
+    internal Vector3 MotionAt(int step) => step > 0 ? m_trainTrail[step] - m_trainTrail[step - 1] : Vector3.Zero;
+
+    /// <summary>The drive direction (+1 or -1 along its route) that sends <paramref name="train"/> of the held state along <paramref name="motion"/>; 0 when it is none.</summary>
+    internal int Heading(int train, Vector3 motion)
+    {
+        if (motion.LengthSquared() < 1e-12f) return 0;
+        Load(m_held!);
+        return Vector3.Dot(m_tangent[train], motion) >= 0f ? 1 : -1;
+    }
 
     /// <summary>The state after <paramref name="step"/> steps of the last drive.</summary>
     internal LevelState TrailState(int step)
@@ -144,6 +170,9 @@ public sealed partial class Simulator
         var travel = m_tangent[train] * (direction >= 0 ? 1f : -1f);
         won = blocked = false;
         last = 0;
+        // The steps just after a change (a drive may stop there), and those where a long step was
+        // undone, are taken one at a time.
+        int longFrom = 1;
         for (int n = 1; n <= maxSteps; n++)
         {
             int heading = Vector3.Dot(m_tangent[train], travel) >= 0f ? 1 : -1;
@@ -161,6 +190,28 @@ public sealed partial class Simulator
                 n += free - 1;
                 last = n;
                 continue;
+            }
+            if (n >= longFrom && maxSteps - n + 1 >= LONG_STEP)
+            {
+                int fromRoute = m_route[train];
+                float fromS = m_s[train];
+                var from = m_position[train];
+                if (TryLongStep(train, heading, step))
+                {
+                    // Between the long step's ends the riders stand in the trail as at its start: no stop falls there.
+                    for (int k = 1; k < LONG_STEP; k++)
+                    {
+                        RecordAgain();
+                        m_trainTrail.Add(PointAlong(fromRoute, fromS, heading * step * k));
+                    }
+                    Record();
+                    m_trainTrail.Add(m_position[train]);
+                    travel = Vector3.Normalize(m_position[train] - from);
+                    n += LONG_STEP - 1;
+                    last = n;
+                    continue;
+                }
+                longFrom = n + LONG_STEP;
             }
             for (int i = 0; i < m_riders; i++) m_stepStart[i] = m_position[i];
             m_decisions = 0;
@@ -195,7 +246,11 @@ public sealed partial class Simulator
                 events.Add(n);
                 return;
             }
-            if (changed) events.Add(n);
+            if (changed)
+            {
+                events.Add(n);
+                longFrom = Math.Max(longFrom, n + STOP_MARGIN + 1);
+            }
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class Simulator
     readonly Vector3[] m_position;
     readonly Vector3[] m_tangent;
     readonly Footprint[] m_foot;
+    readonly int[] m_hints;          // rider × (centre, front wheel, back wheel): the route segment last found
     readonly Vector3[] m_stepStart;
     readonly int[] m_pushedBy;
     readonly float[] m_spacing;      // per pair; NaN while the pair is not in contact
@@ -56,6 +57,7 @@ public sealed partial class Simulator
         m_position = new Vector3[m_riders];
         m_tangent = new Vector3[m_riders];
         m_foot = new Footprint[m_riders];
+        m_hints = new int[3 * m_riders];
         m_stepStart = new Vector3[m_riders];
         m_pushedBy = new int[m_riders];
         m_spacing = new float[m_riders * m_riders];
@@ -224,9 +226,9 @@ public sealed partial class Simulator
     {
         var route = m_routes[m_route[i]];
         var rider = m_riderModels[i];
-        m_position[i] = route.PositionAt(m_s[i]);
-        var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset);
-        var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset);
+        m_position[i] = route.PositionAt(m_s[i], ref m_hints[3 * i]);
+        var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset, ref m_hints[3 * i + 1]);
+        var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset, ref m_hints[3 * i + 2]);
         var axis = front - back;
         m_tangent[i] = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : route.TangentAt(m_s[i]);
         m_foot[i] = new Footprint(new Vector2(m_position[i].X, m_position[i].Z), Vector2.Normalize(new Vector2(m_tangent[i].X, m_tangent[i].Z)), rider.HalfLength, rider.HalfWidth);
@@ -236,6 +238,16 @@ public sealed partial class Simulator
     {
         Walk(ref route, ref s, distance, countDecisions: false);
         return m_routes[route].PositionAt(s);
+    }
+
+    Vector3 PointAlong(int route, float s, float distance, ref int hint)
+    {
+        // Within its own route (nearly always) the point needs no walk through the joints.
+        var r = m_routes[route];
+        float at = s + distance;
+        if (at >= 0f && at <= r.Length) return r.PositionAt(at, ref hint);
+        Walk(ref route, ref s, distance, countDecisions: false);
+        return m_routes[route].PositionAt(s, ref hint);
     }
 
     /// <summary>
