@@ -9,7 +9,7 @@ namespace Tidepark.Solver;
 public sealed class LevelSolver
 {
     /// <summary>A search stops growing here; its result then says it is not complete.</summary>
-    public const int DEFAULT_MAX_STATES = 200_000;
+    public const int DEFAULT_MAX_STATES = 1_000_000;
 
     readonly Simulator m_simulator;
     readonly TrackLines m_lines;

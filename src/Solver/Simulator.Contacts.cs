@@ -103,6 +103,7 @@ public sealed partial class Simulator
                 ref bool was = ref m_onTarget[i * targets + t];
                 if (on == was) continue;
                 was = on;
+                if (i * targets + t < 64) m_targetBits ^= 1UL << (i * targets + t);
                 m_targetCount[t] += on ? 1 : -1;
                 changed = true;
             }

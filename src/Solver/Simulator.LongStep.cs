@@ -74,6 +74,7 @@ public sealed partial class Simulator
         Restore(m_savedTargetCount, m_targetCount);
         Restore(m_savedOnTarget, m_onTarget);
         Restore(m_savedInSwitch, m_inSwitch);
+        RecountTargetBits();
         return false;
     }
 

@@ -142,6 +142,7 @@ public sealed partial class Simulator
         Array.Copy(m_heldTargetCount!, m_targetCount, m_targetCount.Length);
         Array.Copy(m_heldOnTarget!, m_onTarget, m_onTarget.Length);
         Array.Copy(m_heldInSwitch!, m_inSwitch, m_inSwitch.Length);
+        RecountTargetBits();
         Array.Fill(m_pushedBy, -1);
         m_spacingChanged = true;
     }
@@ -177,16 +178,22 @@ public sealed partial class Simulator
             for (int w = 0; w < m_switch.Length; w++)
                 m_inSwitch[i * m_switch.Length + w] = m_switchModels[w].Forces && m_foot[i].Overlaps(m_switchModels[w].Trigger);
         }
+        RecountTargetBits();
     }
 
     LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone()) { OnTargets = OnTargetBits(), Spacings = (float[])m_spacing.Clone() };
 
-    ulong OnTargetBits()
+    // m_onTarget as bits, kept as it changes: the trail records it every step.
+    ulong m_targetBits;
+
+    ulong OnTargetBits() => m_targetBits;
+
+    void RecountTargetBits()
     {
         ulong bits = 0;
         for (int i = 0; i < m_onTarget.Length && i < 64; i++)
             if (m_onTarget[i]) bits |= 1UL << i;
-        return bits;
+        m_targetBits = bits;
     }
 
     /// <summary><paramref name="state"/> with its wagons' places on targets worked out, as the search compares states.</summary>

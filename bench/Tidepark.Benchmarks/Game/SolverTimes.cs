@@ -5,9 +5,10 @@ using Tidepark.Solver;
 namespace Tidepark.Benchmarks.Game;
 
 /// <summary>
-/// The solver's budget in one run: each built shipped level searched whole (dead ends counted) and a
-/// hint from the middle of its shortest solution, timed with a stopwatch, then the slowest level and
-/// the total: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- solver [runs]</c>.
+/// The solver's budget in one run: each built shipped level solved (the search for its par, ending
+/// with the first win), searched whole (every reachable state, so dead ends are counted), and a hint
+/// from the middle of its shortest solution, timed with a stopwatch, then the slowest level and the
+/// totals: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- solver [runs]</c>.
 /// Each figure is the best of its runs; the first run of all is a warm-up and not counted.
 /// </summary>
 public static class SolverTimes
@@ -23,6 +24,7 @@ public static class SolverTimes
             new LevelSolver(model).NextMove(middle);
         }
 
+        var par = levels.Keys.ToDictionary(k => k, _ => double.MaxValue);
         var solve = levels.Keys.ToDictionary(k => k, _ => double.MaxValue);
         var hint = levels.Keys.ToDictionary(k => k, _ => double.MaxValue);
         var results = new Dictionary<string, SolveResult>();
@@ -30,6 +32,9 @@ public static class SolverTimes
             foreach (var (scene, (model, start, middle)) in levels)
             {
                 var clock = Stopwatch.StartNew();
+                new LevelSolver(model).Solve(start, explore: false);
+                par[scene] = Math.Min(par[scene], clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
                 results[scene] = new LevelSolver(model).Solve(start);
                 solve[scene] = Math.Min(solve[scene], clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
@@ -39,15 +44,18 @@ public static class SolverTimes
 
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine($"best of {runs} runs, ms; {Environment.ProcessorCount} processors");
-        Console.WriteLine(string.Create(c, $"{"level",-6} {"par",4} {"states",9} {"dead",9} {"solve",9} {"hint",9}"));
+        Console.WriteLine(string.Create(c, $"{"level",-6} {"par",4} {"states",9} {"dead",9} {"solve",9} {"whole",9} {"hint",9}"));
         foreach (var scene in levels.Keys)
         {
             var r = results[scene];
             string states = r.Complete ? r.StatesReached.ToString(c) : r.StatesReached.ToString(c) + "+";
-            Console.WriteLine(string.Create(c, $"{scene,-6} {r.Par,4} {states,9} {r.DeadEnds,9} {solve[scene],9:F1} {hint[scene],9:F1}"));
+            Console.WriteLine(string.Create(c, $"{scene,-6} {r.Par,4} {states,9} {r.DeadEnds,9} {par[scene],9:F1} {solve[scene],9:F1} {hint[scene],9:F1}"));
         }
+        var slowestPar = par.MaxBy(p => p.Value);
         var slowest = solve.MaxBy(p => p.Value);
         var slowestHint = hint.MaxBy(p => p.Value);
-        Console.WriteLine(string.Create(c, $"slowest solve {slowest.Key} {slowest.Value:F1} ms, slowest hint {slowestHint.Key} {slowestHint.Value:F1} ms, total solve {solve.Values.Sum():F1} ms"));
+        Console.WriteLine(string.Create(c, $"solve: slowest {slowestPar.Key} {slowestPar.Value:F1} ms, total {par.Values.Sum():F1} ms"));
+        Console.WriteLine(string.Create(c, $"whole search: slowest {slowest.Key} {slowest.Value:F1} ms, total {solve.Values.Sum():F1} ms"));
+        Console.WriteLine(string.Create(c, $"hint: slowest {slowestHint.Key} {slowestHint.Value:F1} ms"));
     }
 }
