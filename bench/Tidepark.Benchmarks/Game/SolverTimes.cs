@@ -35,7 +35,7 @@ public static class SolverTimes
                 new LevelSolver(model).Solve(start, explore: false);
                 par[scene] = Math.Min(par[scene], clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
-                results[scene] = new LevelSolver(model).Solve(start);
+                results[scene] = new LevelSolver(model, LevelSolver.WHOLE_SEARCH_MAX_STATES).Solve(start);
                 solve[scene] = Math.Min(solve[scene], clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 new LevelSolver(model).NextMove(middle);
