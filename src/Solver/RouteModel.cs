@@ -12,6 +12,9 @@ public sealed class RouteModel
     readonly int[] m_sliceStart;
     // The straight stretch each segment (by its end point) belongs to.
     readonly int[] m_run;
+    readonly float[] m_runFrom;
+    readonly float[] m_runTo;
+    readonly Vector3[] m_runDirection;
     // Segments whose directions part by less than this sine are one straight.
     const float STRAIGHT = 1e-5f;
     readonly float m_slicesPerUnit;
@@ -32,6 +35,19 @@ public sealed class RouteModel
             bool straight = a.LengthSquared() > 0f && b.LengthSquared() > 0f
                 && Vector3.Cross(Vector3.Normalize(a), Vector3.Normalize(b)).LengthSquared() < STRAIGHT * STRAIGHT && Vector3.Dot(a, b) > 0f;
             m_run[i] = straight ? m_run[i - 1] : m_run[i - 1] + 1;
+        }
+        int runs = m_run[^1] + 1;
+        m_runFrom = new float[runs];
+        m_runTo = new float[runs];
+        m_runDirection = new Vector3[runs];
+        for (int i = m_points.Length - 1; i >= 1; i--) m_runFrom[m_run[i]] = m_lengths[i - 1];
+        for (int i = 1; i < m_points.Length; i++) m_runTo[m_run[i]] = m_lengths[i];
+        for (int r = 0, i = 1; i < m_points.Length; i++)
+        {
+            if (i + 1 < m_points.Length && m_run[i + 1] == m_run[i]) continue;
+            var d = m_points[i] - m_points[r];
+            m_runDirection[m_run[i]] = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.UnitZ;
+            r = i;
         }
         int slices = 2 * m_points.Length;
         m_slicesPerUnit = Length > 0f ? slices / Length : 0f;
@@ -100,6 +116,21 @@ public sealed class RouteModel
     {
         if (from <= 0f || to >= Length || from > to) return false;
         return m_run[Upper(from)] == m_run[Upper(to)];
+    }
+
+    /// <summary>
+    /// True when the route is one straight line from <paramref name="s"/> - <paramref name="reach"/> to
+    /// <paramref name="s"/> + <paramref name="reach"/>, with <paramref name="direction"/> its way of increasing
+    /// arc length; <paramref name="hint"/> is the segment of s as <see cref="PositionAt(float, ref int)"/> left it.
+    /// </summary>
+    public bool StraightAround(float s, float reach, int hint, out Vector3 direction)
+    {
+        direction = default;
+        if (!Holds(hint, s)) return false;
+        int run = m_run[hint];
+        if (s - reach < m_runFrom[run] || s + reach > m_runTo[run]) return false;
+        direction = m_runDirection[run];
+        return true;
     }
 
     // Point i is the first at or past s.

@@ -234,6 +234,13 @@ public sealed partial class Simulator
         var route = m_routes[m_route[i]];
         var rider = m_riderModels[i];
         m_position[i] = route.PositionAt(m_s[i], ref m_hints[3 * i]);
+        // On a straight the wheels only tell the straight's way.
+        if (route.StraightAround(m_s[i], rider.WheelOffset, m_hints[3 * i], out var along))
+        {
+            m_tangent[i] = along;
+            m_foot[i] = new Footprint(new Vector2(m_position[i].X, m_position[i].Z), Vector2.Normalize(new Vector2(along.X, along.Z)), rider.HalfLength, rider.HalfWidth);
+            return;
+        }
         var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset, ref m_hints[3 * i + 1]);
         var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset, ref m_hints[3 * i + 2]);
         var axis = front - back;
