@@ -11,6 +11,9 @@ public sealed class LevelSolver
     /// <summary>A search stops growing here; its result then says it is not complete.</summary>
     public const int DEFAULT_MAX_STATES = 200_000;
 
+    /// <summary>Room for the whole search of every shipped level (J19 reaches 353,014 states); the solve command and the benchmarks use it.</summary>
+    public const int WHOLE_SEARCH_MAX_STATES = 2_000_000;
+
     readonly Simulator m_simulator;
     readonly TrackLines m_lines;
     readonly int m_maxStates;
@@ -56,8 +59,13 @@ public sealed class LevelSolver
         var parent = new List<int> { -1 };
         var via = new List<SolverMove> { default };
         var won = new List<bool> { m_simulator.IsWon(start) };
-        var children = new List<List<int>> { new() };
-        var index = new Dictionary<string, int> { [Key(start)] = 0 };
+        // Every move's edge, parent and child, for counting dead ends afterwards.
+        var edgeFrom = new List<int>();
+        var edgeTo = new List<int>();
+        var index = new Dictionary<StateKey, int> { [KeyOf(start)] = 0 };
+        // How each state was reached, when by a drive: the train and the way it was going. That drive
+        // carried on reaches only the drive's later stops, so it is not driven again (see Carry).
+        var carried = new List<Carry> { Carry.None };
         int firstWin = won[0] ? 0 : -1;
         bool complete = true;
 
@@ -65,30 +73,56 @@ public sealed class LevelSolver
         while (layer.Count > 0)
         {
             if (!explore && firstWin >= 0) { complete = false; break; }
-            var expanded = Expand(layer.Where(i => !won[i]).ToList(), states);
+            layer.RemoveAll(i => won[i]);
             var next = new List<int>();
-            foreach (var (from, successors) in expanded)
-                foreach (var (move, state, wins, key) in successors)
+            // A search for the first win takes its layer a piece at a time and ends with the piece that finds it.
+            int piece = explore ? Math.Max(layer.Count, 1) : FIRST_WIN_PIECE;
+            for (int first = 0; first < layer.Count && (explore || firstWin < 0); first += piece)
+            {
+                var chunk = layer.GetRange(first, Math.Min(piece, layer.Count - first));
+                var expanded = Expand(chunk, states, carried, index);
+                for (int l = 0; l < chunk.Count; l++)
                 {
-                    if (!index.TryGetValue(key, out int at))
+                    int from = chunk[l];
+                    if (explore)
+                        foreach (int later in carried[from].Later())
+                        {
+                            edgeFrom.Add(from);
+                            edgeTo.Add(later);
+                        }
+                    var list = expanded[l];
+                    var reached = new int[list.Count];
+                    for (int k = 0; k < list.Count; k++)
                     {
-                        if (states.Count >= m_maxStates) { complete = false; continue; }
-                        at = states.Count;
-                        index[key] = at;
-                        states.Add(state);
-                        parent.Add(from);
-                        via.Add(move);
-                        won.Add(wins);
-                        children.Add(new List<int>());
-                        next.Add(at);
-                        if (wins && firstWin < 0) firstWin = at;
+                        var successor = list[k];
+                        reached[k] = -1;
+                        int at = successor.Known;
+                        if (at < 0 && !index.TryGetValue(successor.Key, out at))
+                        {
+                            if (states.Count >= m_maxStates) { complete = false; continue; }
+                            at = states.Count;
+                            index[successor.Key] = at;
+                            states.Add(successor.State!);
+                            parent.Add(from);
+                            via.Add(successor.Move);
+                            won.Add(successor.Won);
+                            carried.Add(successor.Drive < 0 ? Carry.None : new Carry(successor.Move.Index, successor.Motion, reached, k, DriveEnd(list, k)));
+                            next.Add(at);
+                            if (successor.Won && firstWin < 0) firstWin = at;
+                        }
+                        reached[k] = at;
+                        if (explore)
+                        {
+                            edgeFrom.Add(from);
+                            edgeTo.Add(at);
+                        }
                     }
-                    children[from].Add(at);
                 }
+            }
             layer = next;
         }
 
-        int dead = complete ? CountDead(children, won) : 0;
+        int dead = complete ? CountDead(edgeFrom, edgeTo, won) : 0;
         if (firstWin < 0) return new SolveResult { StatesReached = states.Count, DeadEnds = dead, Complete = complete };
 
         var moves = new List<SolverMove>();
@@ -103,31 +137,81 @@ public sealed class LevelSolver
         return new SolveResult { Moves = moves, States = path, StatesReached = states.Count, DeadEnds = dead, Complete = complete };
     }
 
+    // One past the last stop of the drive that stop k belongs to: a drive's stops come together.
+    static int DriveEnd(List<Successor> list, int k)
+    {
+        int end = k + 1;
+        while (end < list.Count && list[end].Drive == list[k].Drive) end++;
+        return end;
+    }
+
+    // States of a layer expanded at once by a search for the first win: enough to keep the threads busy.
+    const int FIRST_WIN_PIECE = 512;
+
     // Small layers are not worth the threads.
     const int PARALLEL_LAYER = 16;
 
-    List<(int From, List<(SolverMove Move, LevelState State, bool Won, string Key)> Successors)> Expand(List<int> layer, List<LevelState> states)
+    // The index is only read while a layer is expanded (it grows between layers), so the workers share it.
+    List<Successor>[] Expand(List<int> layer, List<LevelState> states, List<Carry> carried, Dictionary<StateKey, int> index)
     {
-        var results = new List<(SolverMove, LevelState, bool, string)>[layer.Count];
+        var results = new List<Successor>[layer.Count];
         if (layer.Count < PARALLEL_LAYER)
         {
-            for (int i = 0; i < layer.Count; i++) results[i] = Successors(m_simulator, states[layer[i]]);
+            var scratch = new byte[StateKey.Size(Model)];
+            for (int i = 0; i < layer.Count; i++) results[i] = Successors(m_simulator, states[layer[i]], carried[layer[i]], index, scratch);
         }
         else
         {
-            Parallel.For(0, layer.Count, () => new Simulator(Model), (i, _, simulator) =>
+            Parallel.For(0, layer.Count, () => (Simulator: new Simulator(Model), Scratch: new byte[StateKey.Size(Model)]), (i, _, worker) =>
             {
-                results[i] = Successors(simulator, states[layer[i]]);
-                return simulator;
+                results[i] = Successors(worker.Simulator, states[layer[i]], carried[layer[i]], index, worker.Scratch);
+                return worker;
             }, _ => { });
         }
-        var list = new List<(int, List<(SolverMove, LevelState, bool, string)>)>(layer.Count);
-        for (int i = 0; i < layer.Count; i++) list.Add((layer[i], results[i]));
-        return list;
+        return results;
     }
 
-    List<(SolverMove, LevelState, bool, string)> Successors(Simulator simulator, LevelState state) =>
-        Moves(simulator, state).Select(m => (m.Move, m.State, m.Won, Key(m.State))).ToList();
+    /// <summary>
+    /// Every move from <paramref name="state"/> but the drive that reached it carried on (<paramref name="carry"/>);
+    /// a state is made only for a key the index does not hold yet.
+    /// </summary>
+    List<Successor> Successors(Simulator simulator, LevelState state, Carry carry, Dictionary<StateKey, int> index, byte[] scratch)
+    {
+        var list = new List<Successor>(16);
+        var model = simulator.Model;
+        simulator.Hold(state);
+        int drive = 0;
+        for (int r = 0; r < model.Riders.Count; r++)
+        {
+            if (!model.Riders[r].IsTrain) continue;
+            for (int direction = 1; direction >= -1; direction -= 2, drive++)
+            {
+                if (r == carry.Train && simulator.Heading(r, carry.Motion) == direction) continue;
+                foreach (var stop in simulator.StopsOf(state, r, direction))
+                {
+                    var trail = simulator.Trail(stop.Steps);
+                    StateKey.Write(model, m_lines, trail.Routes, trail.Positions, trail.Switches, trail.OnTargets, scratch);
+                    var move = SolverMove.Drive(r, direction, stop.Steps);
+                    int hash = StateKey.HashOf(scratch);
+                    list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
+                        ? new Successor(move, default, known, null, stop.Won, drive, simulator.MotionAt(stop.Steps))
+                        : new Successor(move, StateKey.Of(scratch, hash), -1, simulator.TrailState(stop.Steps), stop.Won, drive, simulator.MotionAt(stop.Steps)));
+                }
+            }
+        }
+        simulator.Hold(null);
+        for (int w = 0; w < model.Switches.Count; w++)
+        {
+            if (!model.Switches[w].Clickable) continue;
+            var clicked = simulator.Click(state, w);
+            StateKey.Write(model, m_lines, clicked.Routes, clicked.Positions, clicked.Switches, clicked.OnTargets, scratch);
+            int hash = StateKey.HashOf(scratch);
+            list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
+                ? new Successor(SolverMove.Click(w), default, known, null, false)
+                : new Successor(SolverMove.Click(w), StateKey.Of(scratch, hash), -1, clicked, false));
+        }
+        return list;
+    }
 
     /// <summary>The first move of a shortest win from <paramref name="state"/>; null when it is won already or cannot be won.</summary>
     public SolverMove? NextMove(LevelState state)
@@ -139,22 +223,34 @@ public sealed class LevelSolver
     /// <summary>True when no sequence of moves wins from <paramref name="state"/> (a restart is the only way on).</summary>
     public bool IsDead(LevelState state) => !Solve(state, explore: false).Solved;
 
-    string Key(LevelState state) => state.Key(Model, m_lines);
-
-    static int CountDead(List<List<int>> children, List<bool> won)
+    StateKey KeyOf(LevelState state)
     {
+        var bytes = new byte[StateKey.Size(Model)];
+        StateKey.Write(Model, m_lines, state.Routes, state.Positions, state.Switches, state.OnTargets, bytes);
+        return StateKey.Of(bytes, StateKey.HashOf(bytes));
+    }
+
+    static int CountDead(List<int> edgeFrom, List<int> edgeTo, List<bool> won)
+    {
+        // Parents of each state, packed: the edges sorted by child.
         int n = won.Count;
-        var parents = new List<int>[n];
-        for (int i = 0; i < n; i++) parents[i] = new List<int>();
-        for (int i = 0; i < n; i++)
-            foreach (int c in children[i]) parents[c].Add(i);
+        var first = new int[n + 1];
+        foreach (int to in edgeTo) first[to + 1]++;
+        for (int i = 0; i < n; i++) first[i + 1] += first[i];
+        var fill = (int[])first.Clone();
+        var parents = new int[edgeTo.Count];
+        for (int e = 0; e < edgeTo.Count; e++) parents[fill[edgeTo[e]]++] = edgeFrom[e];
+
         var live = new bool[n];
         var queue = new Queue<int>();
         for (int i = 0; i < n; i++)
             if (won[i]) { live[i] = true; queue.Enqueue(i); }
         while (queue.Count > 0)
-            foreach (int p in parents[queue.Dequeue()])
-                if (!live[p]) { live[p] = true; queue.Enqueue(p); }
+        {
+            int c = queue.Dequeue();
+            for (int e = first[c]; e < first[c + 1]; e++)
+                if (!live[parents[e]]) { live[parents[e]] = true; queue.Enqueue(parents[e]); }
+        }
         int dead = 0;
         for (int i = 0; i < n; i++)
             if (!live[i]) dead++;

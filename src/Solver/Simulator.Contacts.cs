@@ -20,8 +20,9 @@ public sealed partial class Simulator
             for (int a = 0; a < m_riders; a++)
                 for (int b = a + 1; b < m_riders; b++)
                 {
-                    float spacing = Spacing(a, b);
-                    if (float.IsNaN(spacing)) continue;
+                    // A pair neither of which has moved this step has nothing to restore.
+                    float spacing = m_spacing[a * m_riders + b];
+                    if (float.IsNaN(spacing) || (!Moved(a) && !Moved(b))) continue;
                     var v = m_position[b] - m_position[a];
                     float m = v.Length();
                     if (m >= spacing - SPACING_EPSILON || m < 1e-6f || !InWay(a, b)) continue;
@@ -36,12 +37,14 @@ public sealed partial class Simulator
             if (!pushed) break;
         }
 
+        // Contacts begin and end only where a rider has moved.
         bool began = false;
         for (int a = 0; a < m_riders; a++)
             for (int b = a + 1; b < m_riders; b++)
             {
+                if (!Moved(a) && !Moved(b)) continue;
                 bool touch = Touch(a, b);
-                bool had = !float.IsNaN(Spacing(a, b));
+                bool had = !float.IsNaN(m_spacing[a * m_riders + b]);
                 if (touch && !had)
                 {
                     SetSpacing(a, b, Vector3.Distance(m_position[a], m_position[b]));
@@ -56,6 +59,8 @@ public sealed partial class Simulator
             }
         return began;
     }
+
+    bool Moved(int i) => m_position[i] != m_stepStart[i];
 
     void PushApart(int pusher, int pushed, float spacing)
     {
@@ -94,16 +99,17 @@ public sealed partial class Simulator
             if (m_position[i] == m_stepStart[i]) continue;
             for (int t = 0; t < targets; t++)
             {
-                bool on = Matches(i, t) && m_foot[i].Overlaps(m_model.Targets[t].Trigger);
+                bool on = Matches(i, t) && m_foot[i].Overlaps(m_targets[t].Trigger);
                 ref bool was = ref m_onTarget[i * targets + t];
                 if (on == was) continue;
                 was = on;
+                if (i * targets + t < 64) m_targetBits ^= 1UL << (i * targets + t);
                 m_targetCount[t] += on ? 1 : -1;
                 changed = true;
             }
             for (int w = 0; w < switches; w++)
             {
-                var sw = m_model.Switches[w];
+                var sw = m_switchModels[w];
                 if (!sw.Forces) continue;
                 bool inside = m_foot[i].Overlaps(sw.Trigger);
                 ref bool was = ref m_inSwitch[i * switches + w];

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Tidepark.Solver;
@@ -16,15 +17,21 @@ public sealed partial class Simulator
     /// <summary>One place a drive may stop.</summary>
     public readonly record struct Stop(int Steps, LevelState State, bool Won, bool Blocked);
 
-    // Every step's riders and switches, flat, so a drive allocates states only for its stops.
+    /// <summary>Where a drive may stop, before its state is taken from the trail (see <see cref="TrailState"/>).</summary>
+    internal readonly record struct StopAt(int Steps, bool Won, bool Blocked);
+
+    // Every step's riders and switches, flat and reused from drive to drive, so a drive allocates
+    // nothing but the states the search keeps.
     readonly List<int> m_trailRoutes = new();
     readonly List<float> m_trailPositions = new();
     readonly List<bool> m_trailSwitches = new();
     readonly List<ulong> m_trailTargets = new();
-    // Spacings change only where contacts begin or end: a copy then, and each step's copy by index.
-    readonly List<float[]> m_trailSpacings = new();
+    // Spacings change only where contacts begin or end: a copy then, and each step's copy by its offset.
+    readonly List<float> m_trailSpacings = new();
     readonly List<int> m_trailSpacingAt = new();
     readonly List<Vector3> m_trainTrail = new();
+    readonly List<int> m_events = new();
+    readonly List<StopAt> m_stopsAt = new();
 
     /// <summary>World positions of the driven train after each step of the last <see cref="Drive"/>, starting position first.</summary>
     public IReadOnlyList<Vector3> TrainTrail => m_trainTrail;
@@ -37,7 +44,17 @@ public sealed partial class Simulator
     public List<Stop> Drive(LevelState state, int train, int direction, int maxSteps = 0)
     {
         var stops = new List<Stop>();
-        var events = new List<int>();
+        foreach (var at in StopsOf(state, train, direction, maxSteps)) stops.Add(new Stop(at.Steps, TrailState(at.Steps), at.Won, at.Blocked));
+        return stops;
+    }
+
+    /// <summary>The stops of a drive, as <see cref="Drive"/> finds them; the trail they are read from lasts until the next drive.</summary>
+    internal List<StopAt> StopsOf(LevelState state, int train, int direction, int maxSteps = 0)
+    {
+        var stops = m_stopsAt;
+        var events = m_events;
+        stops.Clear();
+        events.Clear();
         Run(state, train, direction, maxSteps, events, out int last, out bool won, out bool blocked);
         if (last == 0) return stops;
 
@@ -48,16 +65,17 @@ public sealed partial class Simulator
             int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(0, (next - events[e]) / 2));
             if (at >= last) break;
             if (stops.Count > 0 && stops[^1].Steps >= at) continue;
-            stops.Add(new Stop(at, TrailState(at), false, false));
+            stops.Add(new StopAt(at, false, false));
         }
-        stops.Add(new Stop(last, TrailState(last), won, blocked));
+        stops.Add(new StopAt(last, won, blocked));
         return stops;
     }
 
     /// <summary>The state after driving exactly <paramref name="steps"/> steps (fewer when the level is won or the train is stopped first).</summary>
     public LevelState DriveSteps(LevelState state, int train, int direction, int steps)
     {
-        Run(state, train, direction, steps, new List<int>(), out int last, out _, out _);
+        m_events.Clear();
+        Run(state, train, direction, steps, m_events, out int last, out _, out _);
         return TrailState(last);
     }
 
@@ -68,17 +86,52 @@ public sealed partial class Simulator
             m_trailRoutes.Add(m_route[i]);
             m_trailPositions.Add(m_s[i]);
         }
-        m_trailSwitches.AddRange(m_switch);
+        for (int w = 0; w < m_switch.Length; w++) m_trailSwitches.Add(m_switch[w]);
         m_trailTargets.Add(OnTargetBits());
         if (m_spacingChanged || m_trailSpacings.Count == 0)
         {
-            m_trailSpacings.Add((float[])m_spacing.Clone());
+            m_trailSpacingAt.Add(m_trailSpacings.Count);
+            for (int i = 0; i < m_spacing.Length; i++) m_trailSpacings.Add(m_spacing[i]);
             m_spacingChanged = false;
         }
-        m_trailSpacingAt.Add(m_trailSpacings.Count - 1);
+        else m_trailSpacingAt.Add(m_trailSpacingAt[^1]);
     }
 
-    LevelState TrailState(int step)
+    // The last step's entry once more.
+    void RecordAgain()
+    {
+        int at = m_trailRoutes.Count - m_riders;
+        for (int i = 0; i < m_riders; i++)
+        {
+            m_trailRoutes.Add(m_trailRoutes[at + i]);
+            m_trailPositions.Add(m_trailPositions[at + i]);
+        }
+        at = m_trailSwitches.Count - m_switch.Length;
+        for (int w = 0; w < m_switch.Length; w++) m_trailSwitches.Add(m_trailSwitches[at + w]);
+        m_trailTargets.Add(m_trailTargets[^1]);
+        m_trailSpacingAt.Add(m_trailSpacingAt[^1]);
+    }
+
+    /// <summary>The riders' routes and positions, the switches and the targets after <paramref name="step"/> steps of the last drive.</summary>
+    internal TrailView Trail(int step) => new(
+        CollectionsMarshal.AsSpan(m_trailRoutes).Slice(step * m_riders, m_riders),
+        CollectionsMarshal.AsSpan(m_trailPositions).Slice(step * m_riders, m_riders),
+        CollectionsMarshal.AsSpan(m_trailSwitches).Slice(step * m_switch.Length, m_switch.Length),
+        m_trailTargets[step]);
+
+    /// <summary>The way the driven train went in the step that ended at <paramref name="step"/> of the last drive, in the world.</summary>
+    internal Vector3 MotionAt(int step) => step > 0 ? m_trainTrail[step] - m_trainTrail[step - 1] : Vector3.Zero;
+
+    /// <summary>The drive direction (+1 or -1 along its route) that sends <paramref name="train"/> of the held state along <paramref name="motion"/>; 0 when it is none.</summary>
+    internal int Heading(int train, Vector3 motion)
+    {
+        if (motion.LengthSquared() < 1e-12f) return 0;
+        Load(m_held!);
+        return Vector3.Dot(m_tangent[train], motion) >= 0f ? 1 : -1;
+    }
+
+    /// <summary>The state after <paramref name="step"/> steps of the last drive.</summary>
+    internal LevelState TrailState(int step)
     {
         var routes = new int[m_riders];
         var positions = new float[m_riders];
@@ -86,13 +139,14 @@ public sealed partial class Simulator
         m_trailRoutes.CopyTo(step * m_riders, routes, 0, m_riders);
         m_trailPositions.CopyTo(step * m_riders, positions, 0, m_riders);
         m_trailSwitches.CopyTo(step * m_switch.Length, switches, 0, m_switch.Length);
-        var spacings = (float[])m_trailSpacings[m_trailSpacingAt[step]].Clone();
+        var spacings = new float[m_spacing.Length];
+        m_trailSpacings.CopyTo(m_trailSpacingAt[step], spacings, 0, spacings.Length);
         return new LevelState(routes, positions, switches) { OnTargets = m_trailTargets[step], Spacings = spacings };
     }
 
     void Run(LevelState state, int train, int direction, int maxSteps, List<int> events, out int last, out bool won, out bool blocked)
     {
-        if (!m_model.Riders[train].IsTrain) throw new ArgumentException($"{m_model.Riders[train].Name} is not a train.", nameof(train));
+        if (!m_riderModels[train].IsTrain) throw new ArgumentException($"{m_riderModels[train].Name} is not a train.", nameof(train));
         Load(state);
         m_trailRoutes.Clear();
         m_trailPositions.Clear();
@@ -107,15 +161,18 @@ public sealed partial class Simulator
         {
             float network = 0f;
             foreach (var r in m_model.Routes) network += r.Length;
-            maxSteps = (int)(network / m_model.Riders[train].StepLength) + 50;
+            maxSteps = (int)(network / m_riderModels[train].StepLength) + 50;
         }
 
-        float step = m_model.Riders[train].StepLength;
+        float step = m_riderModels[train].StepLength;
         // The way the train goes, in the world: its sign along a route flips where routes meet end to
         // end, and a push back can carry it across such a joint, so it is told afresh each step.
         var travel = m_tangent[train] * (direction >= 0 ? 1f : -1f);
         won = blocked = false;
         last = 0;
+        // The steps just after a change (a drive may stop there), and those where a long step was
+        // undone, are taken one at a time.
+        int longFrom = 1;
         for (int n = 1; n <= maxSteps; n++)
         {
             int heading = Vector3.Dot(m_tangent[train], travel) >= 0f ? 1 : -1;
@@ -126,13 +183,35 @@ public sealed partial class Simulator
                 for (int k = 0; k < free; k++)
                 {
                     m_s[train] += heading * step;
-                    m_trainTrail.Add(m_model.Routes[m_route[train]].PositionAt(m_s[train]));
+                    m_trainTrail.Add(m_routes[m_route[train]].PositionAt(m_s[train]));
                     Record();
                 }
                 Pose(train);
                 n += free - 1;
                 last = n;
                 continue;
+            }
+            if (n >= longFrom && maxSteps - n + 1 >= LONG_STEP)
+            {
+                int fromRoute = m_route[train];
+                float fromS = m_s[train];
+                var from = m_position[train];
+                if (TryLongStep(train, heading, step))
+                {
+                    // Between the long step's ends the riders stand in the trail as at its start: no stop falls there.
+                    for (int k = 1; k < LONG_STEP; k++)
+                    {
+                        RecordAgain();
+                        m_trainTrail.Add(PointAlong(fromRoute, fromS, heading * step * k));
+                    }
+                    Record();
+                    m_trainTrail.Add(m_position[train]);
+                    travel = Vector3.Normalize(m_position[train] - from);
+                    n += LONG_STEP - 1;
+                    last = n;
+                    continue;
+                }
+                longFrom = n + LONG_STEP;
             }
             for (int i = 0; i < m_riders; i++) m_stepStart[i] = m_position[i];
             m_decisions = 0;
@@ -167,7 +246,11 @@ public sealed partial class Simulator
                 events.Add(n);
                 return;
             }
-            if (changed) events.Add(n);
+            if (changed)
+            {
+                events.Add(n);
+                longFrom = Math.Max(longFrom, n + STOP_MARGIN + 1);
+            }
         }
     }
 
@@ -176,12 +259,12 @@ public sealed partial class Simulator
     {
         for (int j = 0; j < m_riders; j++)
             if (j != train && !float.IsNaN(Spacing(train, j))) return 0;
-        var route = m_model.Routes[m_route[train]];
+        var route = m_routes[m_route[train]];
         float free = (heading > 0 ? route.Length - m_s[train] : m_s[train]) - 1e-3f;
         float reach = Reach(m_foot[train]);
         for (int j = 0; j < m_riders && free > 0f; j++)
             if (j != train) free = MathF.Min(free, Vector3.Distance(m_position[j], m_position[train]) - reach - Reach(m_foot[j]));
-        foreach (var sw in m_model.Switches)
+        foreach (var sw in m_switchModels)
             if (sw.Forces)
                 free = MathF.Min(free, Vector2.Distance(sw.Trigger.Centre, m_foot[train].Centre) - reach - Reach(sw.Trigger));
         int steps = (int)(free / step) - 1;

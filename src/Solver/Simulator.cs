@@ -14,6 +14,13 @@ public sealed partial class Simulator
     const float SPACING_EPSILON = 1e-4f;
 
     readonly TrackModel m_model;
+    // The model's lists as arrays: read every step, they are not worth an interface call each.
+    readonly RouteModel[] m_routes;
+    readonly RiderModel[] m_riderModels;
+    readonly SwitchModel[] m_switchModels;
+    readonly TargetModel[] m_targets;
+    readonly int[] m_pieceOf;
+    readonly bool[] m_matches;      // rider × target: a wagon of the target's colour
     readonly int m_riders;
     readonly int[] m_route;
     readonly float[] m_s;
@@ -21,6 +28,7 @@ public sealed partial class Simulator
     readonly Vector3[] m_position;
     readonly Vector3[] m_tangent;
     readonly Footprint[] m_foot;
+    readonly int[] m_hints;          // rider × (centre, front wheel, back wheel): the route segment last found
     readonly Vector3[] m_stepStart;
     readonly int[] m_pushedBy;
     readonly float[] m_spacing;      // per pair; NaN while the pair is not in contact
@@ -33,13 +41,23 @@ public sealed partial class Simulator
     public Simulator(TrackModel model)
     {
         m_model = model;
+        m_routes = model.Routes.ToArray();
+        m_riderModels = model.Riders.ToArray();
+        m_switchModels = model.Switches.ToArray();
+        m_targets = model.Targets.ToArray();
+        m_pieceOf = model.PieceOfRoute.ToArray();
         m_riders = model.Riders.Count;
+        m_matches = new bool[m_riders * m_targets.Length];
+        for (int i = 0; i < m_riders; i++)
+            for (int t = 0; t < m_targets.Length; t++)
+                m_matches[i * m_targets.Length + t] = !m_riderModels[i].IsTrain && m_riderModels[i].Colour == m_targets[t].Colour;
         m_route = new int[m_riders];
         m_s = new float[m_riders];
         m_switch = new bool[model.Switches.Count];
         m_position = new Vector3[m_riders];
         m_tangent = new Vector3[m_riders];
         m_foot = new Footprint[m_riders];
+        m_hints = new int[3 * m_riders];
         m_stepStart = new Vector3[m_riders];
         m_pushedBy = new int[m_riders];
         m_spacing = new float[m_riders * m_riders];
@@ -58,7 +76,7 @@ public sealed partial class Simulator
     }
 
     /// <summary>The world position of rider <paramref name="rider"/> in <paramref name="state"/>.</summary>
-    public Vector3 PositionOf(LevelState state, int rider) => m_model.Routes[state.Routes[rider]].PositionAt(state.Positions[rider]);
+    public Vector3 PositionOf(LevelState state, int rider) => m_routes[state.Routes[rider]].PositionAt(state.Positions[rider]);
 
     /// <summary>The state after clicking switch <paramref name="index"/>; riders keep their routes.</summary>
     public LevelState Click(LevelState state, int index)
@@ -68,7 +86,68 @@ public sealed partial class Simulator
         return next;
     }
 
+    // A state held for several drives is loaded once and restored from this copy for each.
+    LevelState? m_held;
+    int[]? m_heldRoute;
+    float[]? m_heldS;
+    bool[]? m_heldSwitch;
+    Vector3[]? m_heldPosition;
+    Vector3[]? m_heldTangent;
+    Footprint[]? m_heldFoot;
+    float[]? m_heldSpacing;
+    int[]? m_heldTargetCount;
+    bool[]? m_heldOnTarget;
+    bool[]? m_heldInSwitch;
+
+    /// <summary>Loads <paramref name="state"/> once for the drives that follow from it (until the next hold; null lets go).</summary>
+    internal void Hold(LevelState? state)
+    {
+        m_held = null;
+        if (state == null) return;
+        LoadFresh(state);
+        m_heldRoute = Keep(m_route, m_heldRoute);
+        m_heldS = Keep(m_s, m_heldS);
+        m_heldSwitch = Keep(m_switch, m_heldSwitch);
+        m_heldPosition = Keep(m_position, m_heldPosition);
+        m_heldTangent = Keep(m_tangent, m_heldTangent);
+        m_heldFoot = Keep(m_foot, m_heldFoot);
+        m_heldSpacing = Keep(m_spacing, m_heldSpacing);
+        m_heldTargetCount = Keep(m_targetCount, m_heldTargetCount);
+        m_heldOnTarget = Keep(m_onTarget, m_heldOnTarget);
+        m_heldInSwitch = Keep(m_inSwitch, m_heldInSwitch);
+        m_held = state;
+    }
+
+    static T[] Keep<T>(T[] from, T[]? into)
+    {
+        into ??= new T[from.Length];
+        Array.Copy(from, into, from.Length);
+        return into;
+    }
+
     void Load(LevelState state)
+    {
+        if (!ReferenceEquals(state, m_held))
+        {
+            LoadFresh(state);
+            return;
+        }
+        Array.Copy(m_heldRoute!, m_route, m_riders);
+        Array.Copy(m_heldS!, m_s, m_riders);
+        Array.Copy(m_heldSwitch!, m_switch, m_switch.Length);
+        Array.Copy(m_heldPosition!, m_position, m_riders);
+        Array.Copy(m_heldTangent!, m_tangent, m_riders);
+        Array.Copy(m_heldFoot!, m_foot, m_riders);
+        Array.Copy(m_heldSpacing!, m_spacing, m_spacing.Length);
+        Array.Copy(m_heldTargetCount!, m_targetCount, m_targetCount.Length);
+        Array.Copy(m_heldOnTarget!, m_onTarget, m_onTarget.Length);
+        Array.Copy(m_heldInSwitch!, m_inSwitch, m_inSwitch.Length);
+        RecountTargetBits();
+        Array.Fill(m_pushedBy, -1);
+        m_spacingChanged = true;
+    }
+
+    void LoadFresh(LevelState state)
     {
         Array.Copy(state.Routes, m_route, m_riders);
         Array.Copy(state.Positions, m_s, m_riders);
@@ -92,23 +171,29 @@ public sealed partial class Simulator
         {
             for (int t = 0; t < m_targetCount.Length; t++)
             {
-                bool on = Matches(i, t) && m_foot[i].Overlaps(m_model.Targets[t].Trigger);
+                bool on = Matches(i, t) && m_foot[i].Overlaps(m_targets[t].Trigger);
                 m_onTarget[i * m_targetCount.Length + t] = on;
                 if (on) m_targetCount[t]++;
             }
             for (int w = 0; w < m_switch.Length; w++)
-                m_inSwitch[i * m_switch.Length + w] = m_model.Switches[w].Forces && m_foot[i].Overlaps(m_model.Switches[w].Trigger);
+                m_inSwitch[i * m_switch.Length + w] = m_switchModels[w].Forces && m_foot[i].Overlaps(m_switchModels[w].Trigger);
         }
+        RecountTargetBits();
     }
 
     LevelState Save() => new((int[])m_route.Clone(), (float[])m_s.Clone(), (bool[])m_switch.Clone()) { OnTargets = OnTargetBits(), Spacings = (float[])m_spacing.Clone() };
 
-    ulong OnTargetBits()
+    // m_onTarget as bits, kept as it changes: the trail records it every step.
+    ulong m_targetBits;
+
+    ulong OnTargetBits() => m_targetBits;
+
+    void RecountTargetBits()
     {
         ulong bits = 0;
         for (int i = 0; i < m_onTarget.Length && i < 64; i++)
             if (m_onTarget[i]) bits |= 1UL << i;
-        return bits;
+        m_targetBits = bits;
     }
 
     /// <summary><paramref name="state"/> with its wagons' places on targets worked out, as the search compares states.</summary>
@@ -118,7 +203,7 @@ public sealed partial class Simulator
         return Save();
     }
 
-    bool Matches(int rider, int target) => !m_model.Riders[rider].IsTrain && m_model.Riders[rider].Colour == m_model.Targets[target].Colour;
+    bool Matches(int rider, int target) => m_matches[rider * m_targets.Length + target];
 
     bool AllComplete()
     {
@@ -141,16 +226,23 @@ public sealed partial class Simulator
 
     // Riders on the two routes of one junction are not in each other's way (unless told they are).
     bool InWay(int a, int b) => m_model.JunctionRoutesPush || m_route[a] == m_route[b]
-        || m_model.PieceOfRoute[m_route[a]] != m_model.PieceOfRoute[m_route[b]];
+        || m_pieceOf[m_route[a]] != m_pieceOf[m_route[b]];
 
     /// <summary>Places rider <paramref name="i"/>'s origin, facing and footprint from its route and arc length.</summary>
     void Pose(int i)
     {
-        var route = m_model.Routes[m_route[i]];
-        var rider = m_model.Riders[i];
-        m_position[i] = route.PositionAt(m_s[i]);
-        var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset);
-        var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset);
+        var route = m_routes[m_route[i]];
+        var rider = m_riderModels[i];
+        m_position[i] = route.PositionAt(m_s[i], ref m_hints[3 * i]);
+        // On a straight the wheels only tell the straight's way.
+        if (route.StraightAround(m_s[i], rider.WheelOffset, m_hints[3 * i], out var along))
+        {
+            m_tangent[i] = along;
+            m_foot[i] = new Footprint(new Vector2(m_position[i].X, m_position[i].Z), Vector2.Normalize(new Vector2(along.X, along.Z)), rider.HalfLength, rider.HalfWidth);
+            return;
+        }
+        var front = PointAlong(m_route[i], m_s[i], rider.WheelOffset, ref m_hints[3 * i + 1]);
+        var back = PointAlong(m_route[i], m_s[i], -rider.WheelOffset, ref m_hints[3 * i + 2]);
         var axis = front - back;
         m_tangent[i] = axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : route.TangentAt(m_s[i]);
         m_foot[i] = new Footprint(new Vector2(m_position[i].X, m_position[i].Z), Vector2.Normalize(new Vector2(m_tangent[i].X, m_tangent[i].Z)), rider.HalfLength, rider.HalfWidth);
@@ -159,7 +251,17 @@ public sealed partial class Simulator
     Vector3 PointAlong(int route, float s, float distance)
     {
         Walk(ref route, ref s, distance, countDecisions: false);
-        return m_model.Routes[route].PositionAt(s);
+        return m_routes[route].PositionAt(s);
+    }
+
+    Vector3 PointAlong(int route, float s, float distance, ref int hint)
+    {
+        // Within its own route (nearly always) the point needs no walk through the joints.
+        var r = m_routes[route];
+        float at = s + distance;
+        if (at >= 0f && at <= r.Length) return r.PositionAt(at, ref hint);
+        Walk(ref route, ref s, distance, countDecisions: false);
+        return m_routes[route].PositionAt(s, ref hint);
     }
 
     /// <summary>
@@ -175,7 +277,7 @@ public sealed partial class Simulator
         float left = MathF.Abs(distance), covered = 0f;
         for (int guard = 0; guard < 64; guard++)
         {
-            var r = m_model.Routes[route];
+            var r = m_routes[route];
             float room = dir > 0 ? r.Length - s : s;
             if (left <= room)
             {
@@ -195,7 +297,7 @@ public sealed partial class Simulator
             }
             if (countDecisions && link.Decides) m_decisions++;
             route = next.Value.Route;
-            s = next.Value.End == 0 ? 0f : m_model.Routes[route].Length;
+            s = next.Value.End == 0 ? 0f : m_routes[route].Length;
             dir = next.Value.End == 0 ? 1 : -1;
         }
         heading = dir;

@@ -33,7 +33,7 @@ foreach (var scene in scenes)
 {
     var level = host.Load(scene);
     var start = level.ReadState();
-    var solver = new LevelSolver(level.Model);
+    var solver = new LevelSolver(level.Model, LevelSolver.WHOLE_SEARCH_MAX_STATES);
     var clock = Stopwatch.StartNew();
     var result = solver.Solve(start);
     clock.Stop();

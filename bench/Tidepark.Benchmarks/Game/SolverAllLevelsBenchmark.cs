@@ -14,7 +14,7 @@ public class SolverAllLevelsBenchmark
     public int SolveAllLevels()
     {
         int states = 0;
-        foreach (var (model, start, _) in SolverBenchmarks.s_levels.Values) states += new LevelSolver(model).Solve(start).StatesReached;
+        foreach (var (model, start, _) in SolverBenchmarks.s_levels.Values) states += new LevelSolver(model, LevelSolver.WHOLE_SEARCH_MAX_STATES).Solve(start).StatesReached;
         return states;
     }
 }

@@ -36,7 +36,7 @@ public class SolverBenchmarks
     public int SolveLevel()
     {
         var (model, start, _) = s_levels[Level];
-        return new LevelSolver(model).Solve(start).StatesReached;
+        return new LevelSolver(model, LevelSolver.WHOLE_SEARCH_MAX_STATES).Solve(start).StatesReached;
     }
 
     /// <summary>The next move from halfway along the level's shortest solution.</summary>

@@ -97,6 +97,58 @@ public class SimulatorTests
         Assert.Equal(expected, simulator.PositionOf(second, 1).Z - simulator.PositionOf(second, 0).Z, 2);
     }
 
+    // A second wagon on the line, for pushes that meet one more.
+    static TrackModel LineWithTwoWagons()
+    {
+        var line = Line(targetZ: 20f);
+        return new TrackModel
+        {
+            Scene = line.Scene,
+            Routes = line.Routes,
+            PieceOfRoute = line.PieceOfRoute,
+            Switches = line.Switches,
+            Targets = line.Targets,
+            Riders = line.Riders.Append(new RiderModel { Name = "wagon2", Colour = 0, HalfLength = 0.46f, HalfWidth = 0.28f }).ToArray(),
+        };
+    }
+
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(7.013f)]
+    public void Drive_PushingAChainDownAStraight_MeetsTheNextWagonAtTheStepItsFootprintFirstTouches(float wagonZ)
+    {
+        // Long runs of a push are taken many steps at once; the contact must still begin at its own step.
+        // All three stand on route 1 (z 8 down to 4), clear of the joint.
+        var simulator = new Simulator(LineWithTwoWagons());
+        var start = new LevelState(new[] { 1, 1, 1 }, new[] { 8f - 4.4f, 8f - 5.4f, 8f - wagonZ }, Array.Empty<bool>());
+
+        var stops = simulator.Drive(start, 0, -1);
+
+        var end = stops[^1];
+        Assert.True(end.Blocked);
+        float spacing = simulator.PositionOf(end.State, 2).Z - simulator.PositionOf(end.State, 1).Z;
+        Assert.InRange(spacing, 0.92f - STEP, 0.92f);
+        // The second wagon is met where the first's footprint first reaches it: the stop just past that.
+        var met = stops[^2];
+        float front = simulator.PositionOf(met.State, 1).Z;
+        Assert.InRange(front + 0.92f - wagonZ, 0f, (Simulator.STOP_MARGIN + 1) * STEP);
+    }
+
+    [Fact]
+    public void Drive_FromAPairOverlappingClosely_PushesTheOneAheadOn_NeverThroughIt()
+    {
+        // Riders left overlapping (a pair from a junction's two routes) keep their small spacing: taken a
+        // long step at once, the train would pass through the wagon instead of pushing it.
+        var simulator = new Simulator(Line(targetZ: 20f));
+        var start = At(1f, 1.05f);
+
+        var after = simulator.DriveSteps(start, 0, 1, 60);
+
+        float gap = simulator.PositionOf(after, 1).Z - simulator.PositionOf(after, 0).Z;
+        Assert.InRange(gap, 0.04f, 0.06f);
+        Assert.InRange(simulator.PositionOf(after, 0).Z, 1f + 59 * STEP, 1f + 60 * STEP + 1e-3f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0.9f, true)]     // one behind the other, overlapping
     [InlineData(0f, 0f, 0f, 0.92f, false)]   // touching ends do not overlap
