@@ -18,7 +18,7 @@ public class SolverLevelTests
     // Levels where the solver's model still parts from the game: contacts begun within the engine's
     // contact offset, pusher links the game keeps from one push to the next, and two riders leaving a
     // loop's head from its two routes in the other order. Their rows run below, skipped with that reason.
-    static readonly string[] s_disagreeing = { "B13", "B18", "J19" };
+    static readonly string[] s_disagreeing = { "B13", "J19" };
 
     public static TheoryData<string> ShippedLevels => Levels(agreeing: true);
 
