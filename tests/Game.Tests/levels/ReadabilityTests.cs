@@ -24,7 +24,7 @@ public class ReadabilityTests
     static readonly HashSet<string> s_tooLong = ["B19", "J17", "B09", "J12", "B04", "B05", "J03", "J08"];
 
     // Levels being reworked elsewhere, whose scenes this check waits for.
-    static readonly HashSet<string> s_reworked = ["B18", "B13", "J04"];
+    static readonly HashSet<string> s_reworked = ["B13"];
 
     public static TheoryData<string> ReadableLevels() => Levels(s => !s_tooLong.Contains(s) && !s_reworked.Contains(s));
 
