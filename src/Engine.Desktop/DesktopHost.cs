@@ -24,6 +24,7 @@ public sealed partial class DesktopHost : IDisposable
     int m_appliedFrameRate = int.MinValue;
     ExceptionDispatchInfo? m_firstSceneError;
     bool m_paused;
+    bool m_audioOpened;
     bool m_disposed;
 
     /// <summary>Opens the window and creates the world that runs in it.</summary>
@@ -41,6 +42,7 @@ public sealed partial class DesktopHost : IDisposable
         // Before anything calls raylib: the preload's picture loads would print their lines too.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var starting = Task.Run(() => StartWorld(options, width, height));
+        ButtonEvents.FindInBackground();
         try
         {
             OpenWindow(display);
@@ -70,7 +72,6 @@ public sealed partial class DesktopHost : IDisposable
         if (Raylib.GetScreenWidth() is > 0 and var openWidth && Raylib.GetScreenHeight() is > 0 and var openHeight && (openWidth, openHeight) != (width, height))
             World.Screen.Resize(openWidth, openHeight);
         m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows, m_softwareGl);
-        m_audio.Initialise(World);
         m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
         ListenForSignals();
     }
@@ -172,8 +173,13 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.EndDrawing();
             // Start-up benchmarks time the first frame from outside the process: wall-clock time, not a stopwatch.
             if (frames == 1 && Options.Benchmark) Console.WriteLine($"first frame presented at {DateTime.UtcNow.Ticks} ticks");
-            // What the first frame did not need is uploaded while the player looks at it.
-            if (frames == 1) UI.CanvasDrawer.UploadPreloaded();
+            // What the first frame did not need is uploaded, and the sound device opened, while the player looks at it:
+            // the first frame's sounds start with the second (the device takes tens of milliseconds to open).
+            if (frames == 1)
+            {
+                UI.CanvasDrawer.UploadPreloaded();
+                OpenAudio();
+            }
             if (frames == TRIM_AFTER_FRAMES) NativeHeap.Trim();
 
             if (World.Application.QuitRequested) break;
@@ -193,6 +199,13 @@ public sealed partial class DesktopHost : IDisposable
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
                 $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;
+    }
+
+    void OpenAudio()
+    {
+        if (m_audioOpened) return;
+        m_audioOpened = true;
+        m_audio.Initialise(World);
     }
 
     /// <summary>Waits for a task that may be null; false when it failed.</summary>
