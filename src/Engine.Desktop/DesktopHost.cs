@@ -180,7 +180,7 @@ public sealed partial class DesktopHost : IDisposable
                 UI.CanvasDrawer.UploadPreloaded();
                 OpenAudio();
             }
-            if (frames == TRIM_AFTER_FRAMES) NativeHeap.Trim();
+            if (frames == TRIM_AFTER_FRAMES) ReleaseStartupMemory();
 
             if (World.Application.QuitRequested) break;
         }
@@ -199,6 +199,16 @@ public sealed partial class DesktopHost : IDisposable
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
                 $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;
+    }
+
+    /// <summary>
+    /// Gives back what start-up left behind: its garbage (a steady frame allocates nothing, so no collection
+    /// would ever come for it) and the native heap's freed pages. Once, a few milliseconds.
+    /// </summary>
+    static void ReleaseStartupMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     void OpenAudio()
