@@ -57,6 +57,8 @@ public static class Program
             EngineLog.Warning($"another copy of the game is running on the data folder {options.DataFolder}; this one exits and leaves the save to it");
             return 0;
         }
+        // Only the copy that holds the folder records there.
+        StartupProfile.Start(options.DataFolder);
 
         DesktopHost created;
         try

@@ -18,6 +18,8 @@ internal static unsafe class ButtonEvents
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_previous;
     static readonly bool[] s_queue = new bool[CAPACITY];
     static int s_head, s_count;
+    // Where the GLFW calls are: the same for every window of the process, like the library itself.
+    static Task<nint[]?>? s_lookup;
 
     static ButtonEvents() => StaticState.Register(() => s_head = s_count = 0);
 
@@ -32,9 +34,7 @@ internal static unsafe class ButtonEvents
     {
         Listening = false;
         KeyEvents.Listen(IntPtr.Zero, IntPtr.Zero);
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return;
-        if (!NativeLibrary.TryGetExport(raylib, "InitWindow", out var initWindow)) return;
-        var found = NativeSymbols.Find("InitWindow", initWindow, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+        var found = (s_lookup ?? Task.FromResult(FindGlfw())).GetAwaiter().GetResult();
         if (found == null) return;
         var currentContext = (delegate* unmanaged[Cdecl]<IntPtr>)found[0];
         var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)found[1];
@@ -43,6 +43,17 @@ internal static unsafe class ButtonEvents
         s_previous = setCallback(window, &OnButton);
         Listening = true;
         KeyEvents.Listen(window, found[2]);
+    }
+
+    /// <summary>Starts reading where raylib keeps the GLFW calls on a worker thread, so <see cref="Listen"/> finds them read.</summary>
+    public static void FindInBackground() => s_lookup ??= Task.Run(FindGlfw);
+
+    /// <summary>GLFW's current-context, mouse-button-callback and key-callback calls inside raylib, or null.</summary>
+    static nint[]? FindGlfw()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return null;
+        if (!NativeLibrary.TryGetExport(raylib, "InitWindow", out var initWindow)) return null;
+        return NativeSymbols.Find("InitWindow", initWindow, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
     }
 
     /// <summary>Button changes heard and not yet handed out.</summary>

@@ -7,14 +7,17 @@ public sealed partial class DesktopHost
 {
     bool m_softwareGl;
 
-    /// <summary>Opens the window; on a software GL without asking for multisampling (see <see cref="SoftwareGl"/>).</summary>
-    void OpenWindow()
+    /// <summary>The display the window will open on, asked before anything else starts; throws when there is none that answers.</summary>
+    static DisplayProbe? ProbeDisplay()
     {
-        using var display = DisplayProbe.Connect(out var problem);
+        var display = DisplayProbe.Connect(out var problem);
         if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The interface's pictures and faces are prepared on other threads while the window opens.
-        if (Options.WindowSize is { } asked) UI.UIAssetPreload.Start(Options.ContentRoot, asked.Height);
+        return display;
+    }
+
+    /// <summary>Opens the window on <paramref name="display"/>; on a software GL without asking for multisampling (see <see cref="SoftwareGl"/>).</summary>
+    void OpenWindow(DisplayProbe? display)
+    {
         // Raylib would otherwise stop the loop inside the frame while the window is minimised, before the
         // game could hear of it; the host holds the game itself (see WaitWhileHidden).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow;

@@ -24,6 +24,7 @@ public sealed partial class DesktopHost : IDisposable
     int m_appliedFrameRate = int.MinValue;
     ExceptionDispatchInfo? m_firstSceneError;
     bool m_paused;
+    bool m_audioOpened;
     bool m_disposed;
 
     /// <summary>Opens the window and creates the world that runs in it.</summary>
@@ -34,7 +35,54 @@ public sealed partial class DesktopHost : IDisposable
         // The world starts at the size asked for (or the usual one when the window fits itself to the
         // screen) and is told the window's real size once it is open, as after any resize.
         var (width, height) = options.WindowSize ?? DesktopHostOptions.FitWindow(0, 0);
-        World = new World(new WorldOptions
+        // The world is made and the first scene loaded on a worker thread while the window opens: a world
+        // draws nothing until its first frame, and opening the window is the longest wait of the start.
+        // Where no window can open, nothing starts: the one line that says so is all the program prints.
+        using var display = ProbeDisplay();
+        // Before anything calls raylib: the preload's picture loads would print their lines too.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var starting = Task.Run(() => StartWorld(options, width, height));
+        ButtonEvents.FindInBackground();
+        try
+        {
+            OpenWindow(display);
+        }
+        catch
+        {
+            WaitQuietly(starting);
+            UI.UIAssetPreload.Clear();
+            throw;
+        }
+        (World, ExceptionDispatchInfo?) started;
+        try
+        {
+            started = starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            UI.UIAssetPreload.Clear();
+            Raylib.CloseWindow();
+            throw;
+        }
+        var (world, firstSceneError) = started;
+        World = world;
+        m_firstSceneError = firstSceneError;
+        if (options.WindowSize == null) UI.UIAssetPreload.Start(options.ContentRoot, Raylib.GetScreenHeight());
+        ButtonEvents.Listen();
+        if (Raylib.GetScreenWidth() is > 0 and var openWidth && Raylib.GetScreenHeight() is > 0 and var openHeight && (openWidth, openHeight) != (width, height))
+            World.Screen.Resize(openWidth, openHeight);
+        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows, m_softwareGl);
+        m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
+        ListenForSignals();
+    }
+
+    /// <summary>
+    /// Creates the world (which resets every registered static, so nothing else may have begun yet) and loads
+    /// the first scene; a faulty scene's error is kept for <see cref="Run"/>, as a load on the main thread would throw there.
+    /// </summary>
+    (World, ExceptionDispatchInfo?) StartWorld(DesktopHostOptions options, int width, int height)
+    {
+        var world = new World(new WorldOptions
         {
             DataFolder = options.DataFolder,
             ContentRoot = options.ContentRoot,
@@ -42,28 +90,20 @@ public sealed partial class DesktopHost : IDisposable
             ScreenHeight = height,
         });
         // A replay stands in for the mouse and keyboard, frame by frame, so its run repeats a scripted headless one.
-        if (options.ReplayPath != null) World.SetInputSource(PointerReplay.Load(options.ReplayPath, options.ReplayFrameTime));
-        else World.SetInputSource(m_input);
-        var firstScene = options.FirstScene is { } scene && World.SceneExists(scene) ? Task.Run(() => World.LoadSceneNow(scene)) : null;
+        if (options.ReplayPath != null) world.SetInputSource(PointerReplay.Load(options.ReplayPath, options.ReplayFrameTime));
+        else world.SetInputSource(m_input);
+        // After the world's reset of the statics, which would drop preloads already begun.
+        if (options.WindowSize is { } asked) UI.UIAssetPreload.Start(options.ContentRoot, asked.Height);
+        if (options.FirstScene is not { } scene || !world.SceneExists(scene)) return (world, null);
         try
         {
-            OpenWindow();
+            world.LoadSceneNow(scene);
+            return (world, null);
         }
-        catch
+        catch (Exception e)
         {
-            WaitQuietly(firstScene);
-            UI.UIAssetPreload.Clear();
-            throw;
+            return (world, ExceptionDispatchInfo.Capture(e));
         }
-        if (options.WindowSize == null) UI.UIAssetPreload.Start(options.ContentRoot, Raylib.GetScreenHeight());
-        ButtonEvents.Listen();
-        if (firstScene != null && !WaitQuietly(firstScene)) m_firstSceneError = ExceptionDispatchInfo.Capture(firstScene.Exception!.InnerException!);
-        if (Raylib.GetScreenWidth() is > 0 and var openWidth && Raylib.GetScreenHeight() is > 0 and var openHeight && (openWidth, openHeight) != (width, height))
-            World.Screen.Resize(openWidth, openHeight);
-        m_renderer = new SceneRenderer(options.Antialiasing, Raylib.GetScreenHeight(), options.Shadows, m_softwareGl);
-        m_audio.Initialise(World);
-        m_memoryWatch = new MemoryWatch(options.MemoryWarningMegabytes);
-        ListenForSignals();
     }
 
     /// <summary>The termination signal that ended the last run (SIGTERM, SIGINT or SIGHUP), or null.</summary>
@@ -133,9 +173,14 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.EndDrawing();
             // Start-up benchmarks time the first frame from outside the process: wall-clock time, not a stopwatch.
             if (frames == 1 && Options.Benchmark) Console.WriteLine($"first frame presented at {DateTime.UtcNow.Ticks} ticks");
-            // What the first frame did not need is uploaded while the player looks at it.
-            if (frames == 1) UI.CanvasDrawer.UploadPreloaded();
-            if (frames == TRIM_AFTER_FRAMES) NativeHeap.Trim();
+            // What the first frame did not need is uploaded, and the sound device opened, while the player looks at it:
+            // the first frame's sounds start with the second (the device takes tens of milliseconds to open).
+            if (frames == 1)
+            {
+                UI.CanvasDrawer.UploadPreloaded();
+                OpenAudio();
+            }
+            if (frames == TRIM_AFTER_FRAMES) ReleaseStartupMemory();
 
             if (World.Application.QuitRequested) break;
         }
@@ -154,6 +199,23 @@ public sealed partial class DesktopHost : IDisposable
                 $"{stats.FramesPerSecond:F1} fps ({1000.0 / Math.Max(stats.FramesPerSecond, 1e-9):F2} ms per frame, {stats.WorkMillisecondsPerFrame:F2} ms of it before the swap), " +
                 $"{stats.CpuMillisecondsPerFrame:F1} ms of CPU per frame on all threads, {stats.AllocatedBytesPerFrame:F0} bytes allocated per frame, resident {resident / (1024.0 * 1024.0):F1} MB");
         return stats;
+    }
+
+    /// <summary>
+    /// Gives back what start-up left behind: its garbage (a steady frame allocates nothing, so no collection
+    /// would ever come for it) and the native heap's freed pages. Once, a few milliseconds.
+    /// </summary>
+    static void ReleaseStartupMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    void OpenAudio()
+    {
+        if (m_audioOpened) return;
+        m_audioOpened = true;
+        m_audio.Initialise(World);
     }
 
     /// <summary>Waits for a task that may be null; false when it failed.</summary>

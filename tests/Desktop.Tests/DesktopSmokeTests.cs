@@ -55,6 +55,18 @@ public sealed class DesktopSmokeTests : TempFolderTest
     }
 
     [Fact]
+    public void App_LeavesTheMethodsItsStartCompiled_InTheDataFolder_ForTheNextStartToCompileAhead()
+    {
+        var data = Path.Combine(m_folder, "data");
+        var content = Path.Combine(AppContext.BaseDirectory, "Fixtures", "GameContent");
+        var (exit, output) = AppRunner.Run("--content", content, "--frames", "3", "--data-folder", data, "--window", "270x480");
+
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        var profile = new FileInfo(Path.Combine(data, "startup.jitprofile"));
+        Assert.True(profile.Exists && profile.Length > 0, "no start-up profile in the data folder");
+    }
+
+    [Fact]
     public void App_WithAnUnknownOption_ExitsWithUsage_AndOpensNoWindow()
     {
         var (exit, output) = AppRunner.Run("--fullscreen");

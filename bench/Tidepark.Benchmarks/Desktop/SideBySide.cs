@@ -30,6 +30,11 @@ public static partial class SideBySide
         var game = new List<double>();
         var bare = new List<double>();
         var ratio = new List<double>();
+        // A returning player's start: one data folder for every round, so each start finds the save and
+        // the compilation profile the one before left. The first start, into an empty folder, is not counted.
+        var data = DataFolder();
+        double firstGame = FirstFrame(o.Game, GameArgs(o, frames: 1, data));
+        double firstBare = FirstFrame(o.Bare, $"window {o.Window}");
         for (int round = 0; round < o.Rounds; round++)
         {
             // Alternate which goes first, so neither always meets a warmer disk cache.
@@ -37,11 +42,11 @@ public static partial class SideBySide
             if (round % 2 == 0)
             {
                 b = FirstFrame(o.Bare, $"window {o.Window}");
-                g = FirstFrame(o.Game, GameArgs(o, frames: 1));
+                g = FirstFrame(o.Game, GameArgs(o, frames: 1, data));
             }
             else
             {
-                g = FirstFrame(o.Game, GameArgs(o, frames: 1));
+                g = FirstFrame(o.Game, GameArgs(o, frames: 1, data));
                 b = FirstFrame(o.Bare, $"window {o.Window}");
             }
             game.Add(g);
@@ -50,6 +55,7 @@ public static partial class SideBySide
         }
         Console.WriteLine($"start-up to first frame, {o.Window}, anti-aliasing {(o.Antialiasing ? "on" : "off")}, {o.Rounds} rounds:");
         Console.WriteLine($"  game {Spread(game, "F0")} ms, bare window {Spread(bare, "F0")} ms, game / bare {Spread(ratio, "F2")}");
+        Console.WriteLine($"  the first start, into an empty data folder (not counted): game {firstGame:F0} ms, bare window {firstBare:F0} ms");
     }
 
     static void Frames(Options o)
@@ -93,9 +99,11 @@ public static partial class SideBySide
         lists.Ratio.Add(game / bare);
     }
 
-    static string GameArgs(Options o, int frames)
+    static string DataFolder() => Path.Combine(Path.GetTempPath(), "tidepark-bench", Guid.NewGuid().ToString("N"));
+
+    static string GameArgs(Options o, int frames, string? data = null)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tidepark-bench", Guid.NewGuid().ToString("N"));
+        data ??= DataFolder();
         return $"--data-folder {data} --window {o.Window} --frames {frames} --benchmark" + (o.Antialiasing ? "" : " --no-antialiasing") + (o.Shadows ? "" : " --no-shadows");
     }
 

@@ -1,13 +1,14 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tidepark.Engine.Animation;
 
 /// <summary>
 /// Compiled getter and setter of a component's float, vector or colour member, found by reflection
 /// once per type and name; values travel as a <see cref="Vector4"/> (a float in X, a colour as R, G, B, A).
+/// They are emitted as IL directly: expression trees would load and run a large compiler at start-up.
 /// </summary>
 internal sealed class MemberAccessor
 {
@@ -56,14 +57,36 @@ internal sealed class MemberAccessor
         if (Array.IndexOf(s_types, memberType) < 0)
             throw new ArgumentException($"Member '{name}' of {type.Name} is a {memberType.Name}; only float, Vector2, Vector3, Vector4 and Color members can be animated.");
 
-        var component = Expression.Parameter(typeof(Component), "component");
-        var value = Expression.Parameter(typeof(Vector4), "value");
-        var access = Expression.MakeMemberAccess(Expression.Convert(component, type), member);
         var widen = typeof(MemberAccessor).GetMethod(nameof(Widen), BindingFlags.NonPublic | BindingFlags.Static, [memberType])!;
         var narrow = typeof(MemberAccessor).GetMethod("To" + memberType.Name, BindingFlags.NonPublic | BindingFlags.Static)!;
-        var get = Expression.Lambda<Func<Component, Vector4>>(Expression.Call(widen, access), component).Compile();
-        var set = Expression.Lambda<Action<Component, Vector4>>(Expression.Assign(access, Expression.Call(narrow, value)), component, value).Compile();
+        var get = Emit<Func<Component, Vector4>>($"get_{type.Name}.{name}", typeof(Vector4), [typeof(Component)], il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            if (member is FieldInfo field) il.Emit(OpCodes.Ldfld, field);
+            else il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).GetGetMethod(nonPublic: true)!);
+            il.Emit(OpCodes.Call, widen);
+            il.Emit(OpCodes.Ret);
+        });
+        var set = Emit<Action<Component, Vector4>>($"set_{type.Name}.{name}", typeof(void), [typeof(Component), typeof(Vector4)], il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Call, narrow);
+            if (member is FieldInfo field) il.Emit(OpCodes.Stfld, field);
+            else il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).GetSetMethod(nonPublic: true)!);
+            il.Emit(OpCodes.Ret);
+        });
         return new MemberAccessor(memberType, get, set);
+    }
+
+    /// <summary>A delegate over a method emitted by <paramref name="body"/>; it may reach members of any visibility.</summary>
+    static TDelegate Emit<TDelegate>(string name, Type returnType, Type[] parameters, Action<ILGenerator> body) where TDelegate : Delegate
+    {
+        var method = new DynamicMethod(name, returnType, parameters, typeof(MemberAccessor).Module, skipVisibility: true);
+        body(method.GetILGenerator());
+        return method.CreateDelegate<TDelegate>();
     }
 
     static Vector4 Widen(float v) => new(v, 0, 0, 0);
