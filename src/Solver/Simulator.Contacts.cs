@@ -25,12 +25,12 @@ public sealed partial class Simulator
                     if (float.IsNaN(spacing) || (!Moved(a) && !Moved(b))) continue;
                     var v = m_position[b] - m_position[a];
                     float m = v.Length();
-                    if (m >= spacing - SPACING_EPSILON || m < 1e-6f || !InWay(a, b)) continue;
+                    if (m >= spacing - SPACING_EPSILON || m < 1e-6f) continue;
                     var u = v / m;
                     float towardB = Vector3.Dot(m_position[a] - m_stepStart[a], u);
                     float towardA = Vector3.Dot(m_position[b] - m_stepStart[b], -u);
-                    if (towardB > towardA + 1e-6f) PushApart(a, b, spacing);
-                    else if (towardA > towardB + 1e-6f) PushApart(b, a, spacing);
+                    if (towardB > towardA + 1e-6f && InWay(b, a)) PushApart(a, b, spacing);
+                    else if (towardA > towardB + 1e-6f && InWay(a, b)) PushApart(b, a, spacing);
                     else continue;
                     pushed = true;
                 }

@@ -62,7 +62,8 @@ public sealed partial class Simulator
         {
             int next = e + 1 < events.Count ? events[e + 1] : last;
             if (won && events[e] == last) break;
-            int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(0, (next - events[e]) / 2));
+            // Never on the change's own step: a rider stopped within a step of a frog may stand on either side of it in the game.
+            int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(1, (next - events[e]) / 2));
             if (at >= last) break;
             if (stops.Count > 0 && stops[^1].Steps >= at) continue;
             stops.Add(new StopAt(at, false, false));

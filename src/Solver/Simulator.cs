@@ -20,6 +20,7 @@ public sealed partial class Simulator
     readonly SwitchModel[] m_switchModels;
     readonly TargetModel[] m_targets;
     readonly int[] m_pieceOf;
+    readonly int[] m_frogEnd;
     readonly bool[] m_matches;      // rider × target: a wagon of the target's colour
     readonly int m_riders;
     readonly int[] m_route;
@@ -46,6 +47,7 @@ public sealed partial class Simulator
         m_switchModels = model.Switches.ToArray();
         m_targets = model.Targets.ToArray();
         m_pieceOf = model.PieceOfRoute.ToArray();
+        m_frogEnd = model.FrogEndOfRoute?.ToArray() ?? Enumerable.Repeat(-1, m_routes.Length).ToArray();
         m_riders = model.Riders.Count;
         m_matches = new bool[m_riders * m_targets.Length];
         for (int i = 0; i < m_riders; i++)
@@ -224,9 +226,19 @@ public sealed partial class Simulator
     // Colliders meet: a contact begins or goes on, whether or not its riders may push each other.
     bool Touch(int a, int b) => m_foot[a].Overlaps(m_foot[b]);
 
-    // Riders on the two routes of one junction are not in each other's way (unless told they are).
-    bool InWay(int a, int b) => m_model.JunctionRoutesPush || m_route[a] == m_route[b]
-        || m_pieceOf[m_route[a]] != m_pieceOf[m_route[b]];
+    // Riders on the two routes of one junction are not in each other's way (unless told they are),
+    // except that one whose body still reaches back over the frog is in the way of whatever comes
+    // up the other route: <paramref name="pushed"/> is the one that would give way.
+    bool InWay(int pushed, int pusher) => m_model.JunctionRoutesPush || m_route[pushed] == m_route[pusher]
+        || m_pieceOf[m_route[pushed]] != m_pieceOf[m_route[pusher]] || OverFrog(pushed);
+
+    bool OverFrog(int i)
+    {
+        int end = m_frogEnd[m_route[i]];
+        if (end < 0) return false;
+        float past = end == 0 ? m_s[i] : m_routes[m_route[i]].Length - m_s[i];
+        return past < m_riderModels[i].HalfLength;
+    }
 
     /// <summary>Places rider <paramref name="i"/>'s origin, facing and footprint from its route and arc length.</summary>
     void Pose(int i)

@@ -21,6 +21,13 @@ public sealed class TrackModel
     /// </summary>
     public bool JunctionRoutesPush { get; init; }
 
+    /// <summary>
+    /// For each route of a junction, the end (0: start, 1: end) at its frog, where the routes part; -1 on
+    /// every other route. A rider whose body still reaches back over the frog (its centre less than half
+    /// its length past it) is in the way of riders on both routes. Null: no junction is told apart so.
+    /// </summary>
+    public IReadOnlyList<int>? FrogEndOfRoute { get; init; }
+
     /// <summary>A number per route; the two routes of one junction share theirs, every other route has its own.</summary>
     public required IReadOnlyList<int> PieceOfRoute { get; init; }
 }

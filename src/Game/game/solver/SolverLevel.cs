@@ -115,6 +115,12 @@ public sealed class SolverLevel
                 routes[end.Route].Links[end.End] = link;
             }
 
+        var frogEnd = new int[routes.Count];
+        Array.Fill(frogEnd, -1);
+        foreach (var (main, alt) in stems.Values)
+            foreach (var end in new[] { EndOf(main), EndOf(alt) })
+                frogEnd[end.Route] = end.End;
+
         var riders = world.FindComponents<TrackObject>().Where(r => r is not Cargo { m_endAnimation: true }).ToArray();
         var riderModels = riders.Select(ReadRider).ToList();
         var targets = world.FindComponents<Objective>().Select(ReadTarget).ToList();
@@ -124,6 +130,7 @@ public sealed class SolverLevel
             Scene = scene,
             Routes = routes,
             PieceOfRoute = pieceOf,
+            FrogEndOfRoute = frogEnd,
             Switches = switches,
             Targets = targets,
             Riders = riderModels,

@@ -64,6 +64,16 @@ public partial class Track
         }
     }
 
+    /// <summary>Where a junction's two routes part (its stem end, at the frog); null on a plain piece.</summary>
+    public Vector3? FrogPosition
+    {
+        get
+        {
+            FindStem();
+            return m_stemMain != null && m_stemAlt != null ? m_stemMain.Transform.Position : null;
+        }
+    }
+
     static float ParameterAtDistance(BendySpline spline, float distance)
     {
         const int STEPS = 64;

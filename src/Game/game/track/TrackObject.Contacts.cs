@@ -12,6 +12,8 @@ public partial class TrackObject
 {
     const int MAX_PUSH_CHAIN = 32;
     const float SPACING_EPSILON = 1e-4f;
+    // A rider's collider is 0.92 long.
+    const float DEFAULT_HALF_LENGTH = 0.46f;
 
     // The other side's rider is looked up once, when the contact begins, not in every step.
     [NonSerialized] readonly List<(Transform Other, TrackObject? Rider, float Distance)> m_contacts = new();
@@ -56,13 +58,25 @@ public partial class TrackObject
         if (left > SPACING_EPSILON && otherRider != null) PushBack(otherRider, Transform.Position, left);
     }
 
-    // Past a junction's frog its two routes part: a rider on one is never in the way of a rider on
-    // the other, though their bodies overlap until the routes stand apart. A rider still on the stem
-    // is in the way of both.
+    // Past a junction's frog its two routes part: a rider on one is not in the way of a rider on the
+    // other, though their bodies overlap until the routes stand apart. A rider still on the stem is
+    // in the way of both, and so is one whose body still reaches back over the frog: it stands where
+    // both routes run, so whatever comes up the other route towards the frog meets it.
     bool OnWayOf(TrackObject pusher)
     {
         var track = m_curretTrack;
-        return track == null || pusher.m_curretTrack != track || pusher.m_currentSpline == m_currentSpline || !track.IsJunction;
+        if (track == null || pusher.m_curretTrack != track || pusher.m_currentSpline == m_currentSpline || !track.IsJunction) return true;
+        return track.FrogPosition is { } frog && Vector3.Distance(Transform.Position, frog) < HalfLength;
+    }
+
+    /// <summary>Half the collider's length along the rider's axis.</summary>
+    float HalfLength
+    {
+        get
+        {
+            var box = SceneObject.GetComponent<BoxCollider>();
+            return box != null ? MathF.Abs(box.Size.Z * Transform.LossyScale.Z) * 0.5f : DEFAULT_HALF_LENGTH;
+        }
     }
 
     /// <summary>The distance remembered from when the contact with <paramref name="other"/> began; false while there is none.</summary>

@@ -159,4 +159,41 @@ public class TurnoutTests : IDisposable
         else Assert.True(moved < 1e-3f, $"the wagon on the other route was shoved {moved}");
         Assert.Equal(moverTakesBranch ? m_junction.m_bendySplineAlt : m_junction.m_bendySpline, mover.m_currentSpline);
     }
+
+    // A mover comes down one route towards the frog where a wagon stands on the other route with its
+    // body still reaching back over the frog, where both routes run: the wagon is pushed back onto
+    // the stem ahead of the mover, never passed into.
+    [Theory]
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.2f)]
+    [InlineData(false, 0.4f)]
+    public void RiderComingDownTheOtherRoute_PushesAWagonStillOverTheFrogBackOntoTheStem(bool standsOnBranch, float pastFrog)
+    {
+        Build("Track/TurnoutLeft");
+        m_fixture.Steps(1);
+        var standRoute = standsOnBranch ? m_junction.m_bendySplineAlt! : m_junction.m_bendySpline!;
+        var moverRoute = standsOnBranch ? m_junction.m_bendySpline! : m_junction.m_bendySplineAlt!;
+        if (standsOnBranch) m_switch.Click();
+        float t = ParameterAt(standRoute, pastFrog);
+        var standing = m_fixture.AddRider<Cargo>("Standing", OnRoute(standRoute, t), Yaw(standRoute, t));
+        m_fixture.Steps(1);
+        float m = ParameterAt(moverRoute, 2.2f);
+        var mover = m_fixture.AddRider<Cargo>("Mover", OnRoute(moverRoute, m), Yaw(moverRoute, m) + 180f);
+        m_fixture.Steps(1);
+        Assert.Equal(standRoute, standing.m_currentSpline);
+        Assert.Equal(moverRoute, mover.m_currentSpline);
+        var start = standing.Transform.Position;
+
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            Ride(mover, 1, m_fixture);
+            nearest = MathF.Min(nearest, Vector3.Distance(mover.Transform.Position, standing.Transform.Position));
+        }
+
+        float moved = Vector3.Distance(start, standing.Transform.Position);
+        Assert.True(moved > 1f, $"the wagon over the frog moved only {moved}");
+        Assert.True(nearest > 0.85f, $"the mover came within {nearest} of the wagon over the frog");
+        Assert.Equal(m_fixture.Layout.Root.Transform.Find("Approach")!.SceneObject.GetComponent<Track>(), standing.m_curretTrack);
+    }
 }
