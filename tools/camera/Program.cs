@@ -202,7 +202,8 @@ float TopBar()
     float bottom = float.MaxValue;
     foreach (var child in frame.SceneObject.GetComponentsInChildren<RectTransform>())
     {
-        if (child.Transform.Parent != frame) continue;
+        // Only what hangs from the top edge: the buttons along the bottom are no bar.
+        if (child.Transform.Parent != frame || child.AnchorMin.Y < 1) continue;
         child.GetScreenCorners(corners);
         foreach (var c in corners) bottom = MathF.Min(bottom, c.Y);
     }
