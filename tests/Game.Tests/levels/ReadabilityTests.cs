@@ -21,7 +21,7 @@ public class ReadabilityTests
     const float WAGON_MID_HEIGHT = 0.35f;
 
     // Layouts too long for 48-pixel wagons from any camera at 540x960: they read only once their track is compacted.
-    static readonly HashSet<string> s_tooLong = ["J17", "B09", "B04"];
+    static readonly HashSet<string> s_tooLong = ["J17"];
 
     // Levels being reworked elsewhere, whose scenes this check waits for.
     static readonly HashSet<string> s_reworked = ["B18", "B13", "J04"];
