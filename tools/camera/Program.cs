@@ -80,6 +80,7 @@ string Readings(Camera camera, List<Vector3> points)
         var a = camera.WorldToScreenPoint(middle + t.Forward * 0.46f);
         var b = camera.WorldToScreenPoint(middle - t.Forward * 0.46f);
         wagon = MathF.Min(wagon, Vector2.Distance(new(a.X, a.Y), new(b.X, b.Y)));
+        if (Environment.GetEnvironmentVariable("VERBOSE") != null) Console.WriteLine($"    {cargo.SceneObject.Name} at {Format(t.Position)}: {Vector2.Distance(new(a.X, a.Y), new(b.X, b.Y)):0} px");
     }
     foreach (var s in host.World.FindComponents<TrackSwitch>())
         if (s.m_lever != null) lever = MathF.Min(lever, Box(camera, LeverParts(s.m_lever)).Width);

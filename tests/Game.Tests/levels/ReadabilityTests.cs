@@ -21,7 +21,7 @@ public class ReadabilityTests
     const float WAGON_MID_HEIGHT = 0.35f;
 
     // Layouts too long for 48-pixel wagons from any camera at 540x960: they read only once their track is compacted.
-    static readonly HashSet<string> s_tooLong = ["B19", "J17", "B09", "J12", "B04", "B05", "J03", "J08"];
+    static readonly HashSet<string> s_tooLong = ["B19", "J17"];
 
     // Levels being reworked elsewhere, whose scenes this check waits for.
     static readonly HashSet<string> s_reworked = ["B13"];
