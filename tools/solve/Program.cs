@@ -55,9 +55,12 @@ foreach (var scene in scenes)
         var steps = result.Moves != null ? SolutionWriter.Steps(solver.Simulator, start, result.Moves, SolverLevel.ToScreen, screen) : null;
         bool wins = steps != null && host.Wins(SolutionWriter.Json(scene, screen, steps));
         int.TryParse(StoredMoves(host.ContentRoot, scene), out int stored);
-        if (wins) parRows.Add((scene, result.Par, "solver"));
+        // The stored solution wins too: fewer moves there is a shorter win the solver does not see.
+        bool solverBest = wins && (stored <= 0 || result.Par <= stored);
+        if (solverBest) parRows.Add((scene, result.Par, "solver"));
         else if (stored > 0) parRows.Add((scene, stored, "stored solution"));
-        Console.Error.WriteLine($"{scene}: par {(wins ? result.Par : stored)} ({(wins ? "the solver's" : "the stored solution's; the solver's does not win in the game")})");
+        string why = solverBest ? "the solver's" : wins ? "the stored solution's, shorter than the solver's" : "the stored solution's; the solver's does not win in the game";
+        Console.Error.WriteLine($"{scene}: par {(solverBest ? result.Par : stored)} ({why})");
     }
 
     if (write != null && result.Moves != null)

@@ -19,6 +19,9 @@ public sealed class LevelSolution
     public required IReadOnlyList<Step> Steps { get; init; }
     public required string FilePath { get; init; }
 
+    /// <summary>The moves a player makes in it: its drags and its lever clicks.</summary>
+    public int Moves => Drags + Steps.Count(step => step.Kind == "click");
+
     /// <summary>The number of drags: presses that move before their release (a click on a lever is not one).</summary>
     public int Drags
     {

@@ -29,4 +29,20 @@ public class ParTableTests
         }
         Assert.True(wrong.Count == 0, "regenerate content/Levels/Pars.tpd (tools/solve --pars): " + string.Join("; ", wrong));
     }
+
+    // A stored solution wins the level (LevelSolutionTests), so its moves bound the fewest there are:
+    // a par above them is a win the solver cannot see.
+    [Fact]
+    public void ShippedPar_OfEveryLevel_IsNoMoreThanItsStoredSolutionsMoves()
+    {
+        using var world = new Core.CoreWorld(contentRoot: Tidepark.Engine.Hosting.ContentLocator.Find(AppContext.BaseDirectory));
+        var pars = LevelPars.Shipped!.Levels.ToDictionary(l => l.Scene, l => l.Par);
+        var over = new List<string>();
+        foreach (string scene in LevelSolutionTests.ShippedLevels)
+        {
+            int moves = LevelSolution.Load(scene).Moves;
+            if (pars[scene] > moves) over.Add($"{scene}: par {pars[scene]}, stored solution {moves} moves");
+        }
+        Assert.True(over.Count == 0, string.Join("; ", over));
+    }
 }
