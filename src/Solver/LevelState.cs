@@ -32,9 +32,10 @@ public sealed class LevelState
 
     /// <summary>
     /// The state's identity as the puzzle sees it: the line each rider is on, the order of riders that
-    /// share a line, which wagons stand on which targets, and the switches. Where exactly a rider
-    /// stands on its line is left out: the stops of a drive fall just past the points where
-    /// something changes, so two states alike in all this differ only in slack between riders.
+    /// share a line, whether a train reaches back over a frog, which wagons stand on which targets, and the
+    /// switches. Where exactly a rider stands on its line is left out: the stops of a drive fall just
+    /// past the points where something changes, so two states alike in all this differ only in slack
+    /// between riders.
     /// </summary>
     public string Key(TrackModel model, TrackLines lines)
     {
@@ -48,7 +49,9 @@ public sealed class LevelState
             int rank = 0;
             for (int j = 0; j < n; j++)
                 if (j != i && lines.LineOf(Routes[j]) == line && (along[j] < along[i] || (along[j] == along[i] && j < i))) rank++;
-            b.Append(line).Append('.').Append(rank).Append(' ');
+            b.Append(line).Append('.').Append(rank);
+            if (model.KeyedOverFrog(i, Routes[i], Positions[i])) b.Append('*');
+            b.Append(' ');
         }
         foreach (var s in Switches) b.Append(s ? '1' : '0');
         b.Append(' ').Append(OnTargets);

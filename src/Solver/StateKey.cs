@@ -2,7 +2,8 @@ namespace Tidepark.Solver;
 
 /// <summary>
 /// A state's identity as the search compares states (see <see cref="LevelState.Key"/>), packed into
-/// bytes: each rider's line and rank on it, the switches as bits, the wagons on targets. Built in a
+/// bytes: each rider's line and rank on it (and whether a train reaches back over a frog), the switches
+/// as bits, the wagons on targets. Built in a
 /// scratch buffer first, so a successor the search already knows costs no allocation.
 /// </summary>
 internal readonly struct StateKey : IEquatable<StateKey>
@@ -38,7 +39,7 @@ internal readonly struct StateKey : IEquatable<StateKey>
                 if (j != i && line[j] == line[i] && (along[j] < along[i] || (along[j] == along[i] && j < i))) rank++;
             into[k++] = (byte)line[i];
             into[k++] = (byte)(line[i] >> 8);
-            into[k++] = (byte)rank;
+            into[k++] = (byte)(rank | (model.KeyedOverFrog(i, routes[i], positions[i]) ? 0x80 : 0));
         }
         for (int w = 0; w < switches.Length; w += 8)
         {

@@ -28,6 +28,25 @@ public sealed class TrackModel
     /// </summary>
     public IReadOnlyList<int>? FrogEndOfRoute { get; init; }
 
+    /// <summary>
+    /// Whether rider <paramref name="rider"/> at arc length <paramref name="s"/> on <paramref name="route"/>
+    /// still reaches back over its junction's frog, and so is in the way of riders on the other route.
+    /// </summary>
+    public bool ReachesOverFrog(int rider, int route, float s)
+    {
+        if (JunctionRoutesPush || FrogEndOfRoute is not { } frogEnd || frogEnd[route] < 0) return false;
+        float past = frogEnd[route] == 0 ? s : Routes[route].Length - s;
+        return past < Riders[rider].HalfLength;
+    }
+
+    /// <summary>
+    /// Whether the search tells this rider's place apart by <see cref="ReachesOverFrog"/>: a train left
+    /// over a frog blocks the other route where one backed further in does not, so the two are
+    /// different states. Wagons are not told apart so: the contact spacings they keep near a frog are
+    /// not yet modelled closely enough for solutions that stop them there.
+    /// </summary>
+    public bool KeyedOverFrog(int rider, int route, float s) => Riders[rider].IsTrain && ReachesOverFrog(rider, route, s);
+
     /// <summary>A number per route; the two routes of one junction share theirs, every other route has its own.</summary>
     public required IReadOnlyList<int> PieceOfRoute { get; init; }
 }
