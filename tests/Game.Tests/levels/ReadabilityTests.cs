@@ -23,14 +23,9 @@ public class ReadabilityTests
     // Layouts too long for 48-pixel wagons from any camera at 540x960: they read only once their track is compacted.
     static readonly HashSet<string> s_tooLong = ["B19", "J17"];
 
-    // Levels being reworked elsewhere, whose scenes this check waits for.
-    static readonly HashSet<string> s_reworked = ["B13"];
-
-    public static TheoryData<string> ReadableLevels() => Levels(s => !s_tooLong.Contains(s) && !s_reworked.Contains(s));
+    public static TheoryData<string> ReadableLevels() => Levels(s => !s_tooLong.Contains(s));
 
     public static TheoryData<string> TooLongLevels() => Levels(s_tooLong.Contains);
-
-    public static TheoryData<string> ReworkedLevels() => Levels(s_reworked.Contains);
 
     static TheoryData<string> Levels(Func<string, bool> which)
     {
@@ -43,11 +38,6 @@ public class ReadabilityTests
     [Theory(Skip = "their layouts are too long for 48-pixel wagons from any camera at 540x960; only their wagons fall short (their levers and pictures pass): they wait for their track to be compacted")]
     [MemberData(nameof(TooLongLevels))]
     public void TooLongLevel_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene) =>
-        Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(scene);
-
-    [Theory(Skip = "these levels are being reworked on another branch; their cameras and levers are fixed there")]
-    [MemberData(nameof(ReworkedLevels))]
-    public void ReworkedLevel_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene) =>
         Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(scene);
 
     [Theory]
