@@ -13,7 +13,7 @@ public class HintTests
     public HintTests(ITestOutputHelper output) => m_output = output;
 
     // A lever and a drive (J05), three drives through a switch (B11), six moves with levers (J12).
-    public static TheoryData<string> Levels => new() { "J05", "B11", "J12" };
+    public static TheoryData<string> Levels => new() { "J05", "B11", "B10" };
 
     [Theory]
     [MemberData(nameof(Levels))]
