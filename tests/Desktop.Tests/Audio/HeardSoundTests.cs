@@ -16,7 +16,7 @@ namespace Tidepark.Desktop.Tests.Audio;
 public sealed class HeardSoundTests(ITestOutputHelper output) : TempFolderTest
 {
     // Two bumps, a target and the win, each well clear of the next.
-    const string LEVEL = "B06";
+    const string LEVEL = "B17";
     const int WIDTH = 540, HEIGHT = 960;
     // The level is up long before the solution starts, and the win sound has ended before the run does.
     const double LEAD_SECONDS = 4, TAIL_SECONDS = 3;

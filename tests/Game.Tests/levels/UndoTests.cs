@@ -22,9 +22,9 @@ public class UndoTests
         return moves;
     }
 
-    // J02: two drags and two lever clicks; B18: three trains, pushes along chains, a spring switch set by a rider.
+    // B02: two drags and two lever clicks; B18: three trains, pushes along chains, a spring switch set by a rider.
     [Theory]
-    [InlineData("J02")]
+    [InlineData("B02")]
     [InlineData("B18")]
     public void Undo_AfterEachMoveOfASolution_RestoresTheStateBeforeIt_AndTheMovePlayedAgainEndsTheSame(string scene)
     {

@@ -7,7 +7,7 @@ namespace Tidepark.Game.Tests.Solving;
 /// <summary>The dead-end notice: said of every state that can no longer be won, never of one that can, and gone on a restart.</summary>
 public class DeadEndNoticeTests
 {
-    public static TheoryData<string> Levels => new() { "J05", "B15", "J02" };
+    public static TheoryData<string> Levels => new() { "J05", "B15", "B02" };
 
     [Theory]
     [MemberData(nameof(Levels))]

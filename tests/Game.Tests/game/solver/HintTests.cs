@@ -12,7 +12,7 @@ public class HintTests
 
     public HintTests(ITestOutputHelper output) => m_output = output;
 
-    // A lever and a drive (J05), three drives through a switch (B11), six moves with levers (J12).
+    // A lever and a drive (J05), three drives through a switch (B11), six moves with levers (B10).
     public static TheoryData<string> Levels => new() { "J05", "B11", "B10" };
 
     [Theory]

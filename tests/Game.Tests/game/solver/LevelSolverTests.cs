@@ -24,7 +24,7 @@ public class LevelSolverTests
     [Fact]
     public void IsDead_BlueSentUpFirst_IsADeadEnd_WhileTheStartIsNot()
     {
-        using var run = new SolverRun("B17");
+        using var run = new SolverRun("J02");
         var dead = BlueSentFirst(run, out var start);
 
         Assert.True(run.Solver.IsDead(dead));
@@ -35,7 +35,7 @@ public class LevelSolverTests
     [Fact]
     public void NextMove_FromTheStart_IsTheFirstMoveOfTheShortestSolution_AndNoneOnceWon()
     {
-        using var run = new SolverRun("B17");
+        using var run = new SolverRun("J02");
         var start = run.Level.ReadState();
         var solution = run.Solver.Solve(start);
 
@@ -52,7 +52,7 @@ public class LevelSolverTests
     public static TheoryData<string, int> PinnedPars => new()
     {
         { "J14", 1 }, { "J15", 1 }, { "J01", 1 }, { "B03", 2 }, { "J05", 2 }, { "B15", 3 },
-        { "J02", 4 }, { "B17", 2 }, { "B06", 2 }, { "J11", 3 }, { "B02", 5 }, { "B20", 3 },
+        { "B02", 4 }, { "J02", 2 }, { "B17", 2 }, { "B06", 3 }, { "B20", 5 }, { "J11", 3 },
         { "B11", 3 }, { "J06", 2 }, { "J09", 5 }, { "B09", 4 }, { "J10", 5 }, { "B04", 5 },
         { "B16", 3 }, { "B10", 6 }, { "B05", 7 }, { "J03", 6 }, { "B01", 5 }, { "B07", 3 },
         { "J08", 7 }, { "J12", 4 }, { "J17", 3 }, { "B12", 3 },
