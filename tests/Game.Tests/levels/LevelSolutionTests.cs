@@ -8,14 +8,14 @@ public class LevelSolutionTests
 {
     public static TheoryData<string> ShippedLevels => new()
     {
-        // In play order: 1 to 12, 13 to 20, 21 to 31, 32 to 34, 35 to 38, 40.
+        // In play order: 1 to 12, 13 to 20, 21 to 31, 32 to 34, 35 to 40.
         "J14", "J15", "J01", "B03", "J05", "B15", "J02", "B17", "B06", "J11", "B02", "B20",
         "B11", "J06", "B16", "B07", "J17", "B12", "B09", "J12",
         "J09", "J10", "B04", "B01", "B10",
         "J07", "B05", "J03", "J08", "B14", "B18",
         "B13", "J04", "J13",
         "B08", "J20", "B19",
-        "J19", "J18",
+        "J19", "J16", "J18",
     };
 
     /// <summary>Starts the program at the level of <paramref name="scene"/>, as a player who saved there would.</summary>
