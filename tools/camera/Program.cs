@@ -83,7 +83,7 @@ string Readings(Camera camera, List<Vector3> points)
         if (Environment.GetEnvironmentVariable("VERBOSE") != null) Console.WriteLine($"    {cargo.SceneObject.Name} at {Format(t.Position)}: {Vector2.Distance(new(a.X, a.Y), new(b.X, b.Y)):0} px");
     }
     foreach (var s in host.World.FindComponents<TrackSwitch>())
-        if (s.m_lever != null) lever = MathF.Min(lever, Box(camera, LeverParts(s.m_lever)).Width);
+        if (s.m_lever != null) lever = MathF.Min(lever, Box(camera, LevelPicture.LeverParts(s.m_lever)).Width);
     var box = Box(camera, points);
     return $"wagon {wagon:0} px, lever {(lever == float.MaxValue ? "-" : lever.ToString("0", invariant))} px, x {box.XMin:0}..{box.XMax:0} of {camera.PixelRect.XMin:0}..{camera.PixelRect.XMax:0}, y {box.YMin:0}..{box.YMax:0} under the bar at {TopBar():0}";
 }
@@ -192,50 +192,13 @@ List<Vector3> Shown()
     foreach (var target in host.World.FindComponents<Objective>()) roots.Add(target.Transform.Parent!.SceneObject);
     roots.Add(TrackManager.Instance!.SceneObject);
     foreach (var root in roots)
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>()) points.AddRange(Vertices(renderer));
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>()) points.AddRange(LevelPicture.Vertices(renderer));
     return points;
 }
 
-float TopBar()
-{
-    var frame = ScreenManager.Instance!.GetCurrentScreen()!.Transform.Find("Frame")!;
-    Span<Vector2> corners = stackalloc Vector2[4];
-    float bottom = float.MaxValue;
-    foreach (var child in frame.SceneObject.GetComponentsInChildren<RectTransform>())
-    {
-        // Only what hangs from the top edge: the buttons along the bottom are no bar.
-        if (child.Transform.Parent != frame || child.AnchorMin.Y < 1) continue;
-        child.GetScreenCorners(corners);
-        foreach (var c in corners) bottom = MathF.Min(bottom, c.Y);
-    }
-    return bottom;
-}
+float TopBar() => LevelPicture.TopBarBottom(ScreenManager.Instance!.GetCurrentScreen()!.Transform, float.MaxValue);
 
-static IEnumerable<Vector3> LeverParts(Transform lever)
-{
-    foreach (var renderer in lever.SceneObject.GetComponentsInChildren<MeshRenderer>())
-        if (renderer.GetComponent<ShapeMark>() == null)
-            foreach (var v in Vertices(renderer)) yield return v;
-}
-
-static IEnumerable<Vector3> Vertices(MeshRenderer renderer)
-{
-    var mesh = renderer.DrawnMesh;
-    if (mesh == null) yield break;
-    var toWorld = renderer.Transform.LocalToWorld;
-    for (int i = 0; i < mesh.VertexCount; i++) yield return Vector3.Transform(mesh.Vertices[i], toWorld);
-}
-
-static Rect Box(Camera camera, IEnumerable<Vector3> points)
-{
-    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-    foreach (var p in points)
-    {
-        var s = camera.WorldToScreenPoint(p);
-        (x0, y0, x1, y1) = (MathF.Min(x0, s.X), MathF.Min(y0, s.Y), MathF.Max(x1, s.X), MathF.Max(y1, s.Y));
-    }
-    return new Rect(x0, y0, x1 - x0, y1 - y0);
-}
+static Rect Box(Camera camera, IEnumerable<Vector3> points) => LevelPicture.ScreenRect(camera, points);
 
 static float Pitch(Camera camera) => MathF.Asin(-camera.Transform.Forward.Y) * MathUtil.RAD2DEG;
 

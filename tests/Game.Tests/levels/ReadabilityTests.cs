@@ -67,7 +67,7 @@ public class ReadabilityTests
         foreach (var lever in run.World.FindComponents<TrackSwitch>())
         {
             if (lever.m_lever == null) continue;
-            var drawn = ScreenRect(camera, LeverParts(lever.m_lever));
+            var drawn = LevelPicture.ScreenRect(camera, LevelPicture.LeverParts(lever.m_lever));
             if (drawn.Width < MIN_LEVER_PIXELS) problems.Add($"the lever at {lever.m_lever.Position} is {drawn.Width:F0} px wide");
         }
 
@@ -78,7 +78,7 @@ public class ReadabilityTests
         foreach (var (what, root) in shown)
             foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
             {
-                var rect = ScreenRect(camera, Vertices(renderer));
+                var rect = LevelPicture.ScreenRect(camera, LevelPicture.Vertices(renderer));
                 string name = $"{what} {root.Name}/{renderer.SceneObject.Name}";
                 if (rect.XMin < picture.XMin || rect.XMax > picture.XMax || rect.YMin < picture.YMin || rect.YMax > picture.YMax)
                     problems.Add($"{name} leaves the picture ({picture.XMin:F0}..{picture.XMax:F0} by {picture.YMin:F0}..{picture.YMax:F0} px): it spans {rect.XMin:F0}..{rect.XMax:F0} by {rect.YMin:F0}..{rect.YMax:F0}");
@@ -89,47 +89,10 @@ public class ReadabilityTests
         Assert.True(problems.Count == 0, $"{scene}:\n" + string.Join("\n", problems.Distinct()));
     }
 
-    /// <summary>The lowest edge, in screen pixels, of the game screen's top row: the level badge and the buttons beside it.</summary>
     static float TopBarBottom(MainRun run)
     {
-        var frame = run.CurrentScreen!.Transform.Find("Frame")!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        float bottom = float.MaxValue;
-        foreach (var child in frame.SceneObject.GetComponentsInChildren<RectTransform>())
-        {
-            // Only what hangs from the top edge: the buttons along the bottom are no bar.
-            if (child.Transform.Parent != frame || child.AnchorMin.Y < 1) continue;
-            child.GetScreenCorners(corners);
-            foreach (var c in corners) bottom = MathF.Min(bottom, c.Y);
-        }
+        float bottom = LevelPicture.TopBarBottom(run.CurrentScreen!.Transform, run.World.Screen.Height);
         Assert.True(bottom < run.World.Screen.Height, "the game screen has no top bar");
         return bottom;
-    }
-
-    // What the player sees of a lever: its base, handle and plate, not the route arrow on the ground beside it.
-    static IEnumerable<Vector3> LeverParts(Transform lever)
-    {
-        foreach (var renderer in lever.SceneObject.GetComponentsInChildren<MeshRenderer>())
-            if (renderer.GetComponent<ShapeMark>() == null)
-                foreach (var v in Vertices(renderer)) yield return v;
-    }
-
-    static IEnumerable<Vector3> Vertices(MeshRenderer renderer)
-    {
-        var mesh = renderer.DrawnMesh;
-        if (mesh == null) yield break;
-        var toWorld = renderer.Transform.LocalToWorld;
-        for (int i = 0; i < mesh.VertexCount; i++) yield return Vector3.Transform(mesh.Vertices[i], toWorld);
-    }
-
-    static Rect ScreenRect(Camera camera, IEnumerable<Vector3> points)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var p in points)
-        {
-            var s = camera.WorldToScreenPoint(p);
-            (x0, y0, x1, y1) = (MathF.Min(x0, s.X), MathF.Min(y0, s.Y), MathF.Max(x1, s.X), MathF.Max(y1, s.Y));
-        }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }
