@@ -11,12 +11,4 @@ public sealed class TouchingPairs
 
     /// <summary>The number of pairs kept.</summary>
     public int Count => Pairs.Count;
-
-    /// <summary>Makes this a copy of <paramref name="other"/>.</summary>
-    public void CopyFrom(TouchingPairs other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        Pairs.Clear();
-        Pairs.AddRange(other.Pairs);
-    }
 }

@@ -43,19 +43,6 @@ public sealed class LevelSnapshot
         p.World.Physics.CaptureTouching(m_touching);
     }
 
-    /// <summary>Makes this a copy of <paramref name="other"/>, a snapshot of the same level.</summary>
-    public void CopyFrom(LevelSnapshot other)
-    {
-        if (other.m_parts != m_parts) throw new ArgumentException("The snapshot is of another level.", nameof(other));
-        for (int i = 0; i < m_riders.Length; i++) m_riders[i].CopyFrom(other.m_riders[i]);
-        other.m_routes.CopyTo(m_routes, 0);
-        other.m_connectors.CopyTo(m_connectors, 0);
-        other.m_targets.CopyTo(m_targets, 0);
-        m_minDistance = other.m_minDistance;
-        m_stepAccumulator = other.m_stepAccumulator;
-        m_touching.CopyFrom(other.m_touching);
-    }
-
     /// <summary>Whether every rider stands within <paramref name="tolerance"/> of where it stands in <paramref name="other"/>, on the same route, and every junction is set alike: nothing a player would see moved.</summary>
     public bool SamePlaces(LevelSnapshot other, float tolerance)
     {

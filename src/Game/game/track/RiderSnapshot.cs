@@ -23,26 +23,4 @@ public sealed class RiderSnapshot
 
     /// <summary>A train's press distance while it holds the drag.</summary>
     public float PressDistance { get; set; }
-
-    /// <summary>Makes this a copy of <paramref name="other"/>.</summary>
-    public void CopyFrom(RiderSnapshot other)
-    {
-        LocalPosition = other.LocalPosition;
-        LocalRotation = other.LocalRotation;
-        FrontPosition = other.FrontPosition;
-        FrontRotation = other.FrontRotation;
-        BackPosition = other.BackPosition;
-        BackRotation = other.BackRotation;
-        Spline = other.Spline;
-        Track = other.Track;
-        AlternativePath = other.AlternativePath;
-        StepStart = other.StepStart;
-        PreviousStepMove = other.PreviousStepMove;
-        Contacts.Clear();
-        Contacts.AddRange(other.Contacts);
-        PushedBy = other.PushedBy;
-        Velocity = other.Velocity;
-        Dragging = other.Dragging;
-        PressDistance = other.PressDistance;
-    }
 }

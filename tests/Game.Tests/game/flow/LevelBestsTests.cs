@@ -9,28 +9,8 @@ using Xunit;
 namespace Tidepark.Game.Tests.Game.Flow;
 
 /// <summary>A level's best result lives in the game's bucket: kept across runs, absent from an old save, and a damaged value is no best.</summary>
-public class LevelBestsTests : IDisposable
+public class LevelBestsTests : SaveFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-game-tests", Guid.NewGuid().ToString("N"));
-    readonly List<string> m_lines = new();
-
-    public LevelBestsTests()
-    {
-        Directory.CreateDirectory(m_folder);
-        EngineLog.Logged += Record;
-    }
-
-    public void Dispose()
-    {
-        EngineLog.Logged -= Record;
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
-    void Record(LogKind kind, string message)
-    {
-        if (kind != LogKind.Message) m_lines.Add(message);
-    }
-
     // The progress bucket at level 7, and the game's bucket as a plain table (an older save has none).
     void WriteSave(string? gameplayTable)
     {

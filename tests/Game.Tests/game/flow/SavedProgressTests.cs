@@ -7,28 +7,8 @@ using Xunit;
 namespace Tidepark.Game.Tests.Game.Flow;
 
 /// <summary>Saved progress as a hand-edited or damaged file holds it: every value starts a sane level.</summary>
-public class SavedProgressTests : IDisposable
+public class SavedProgressTests : SaveFolderTest
 {
-    readonly string m_folder = Path.Combine(Path.GetTempPath(), "tidepark-game-tests", Guid.NewGuid().ToString("N"));
-    readonly List<string> m_lines = new();
-
-    public SavedProgressTests()
-    {
-        Directory.CreateDirectory(m_folder);
-        EngineLog.Logged += Record;
-    }
-
-    public void Dispose()
-    {
-        EngineLog.Logged -= Record;
-        if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
-    }
-
-    void Record(LogKind kind, string message)
-    {
-        if (kind != LogKind.Message) m_lines.Add(message);
-    }
-
     // The gameplay bucket stored as a plain table, the text exactly as given.
     void WriteBucket(string tableJson, string legacyEntries = "")
     {

@@ -19,6 +19,14 @@ sealed class HintRun : IDisposable
     public SolverRun Run => m_run;
     public HintDirector Hints { get; }
 
+    /// <summary>Makes every judgement wait for <paramref name="gate"/> (or 30 s) before the solver answers: a slow solver the frames must not wait for.</summary>
+    public void HoldJudgements(ManualResetEventSlim gate) =>
+        Hints.Decide = (advisor, state) =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            return advisor.Decide(state);
+        };
+
     /// <summary>Presses H for one frame, as a player does.</summary>
     public void PressH()
     {

@@ -68,11 +68,7 @@ public class HintTests
     {
         using var run = new HintRun("J05");
         using var gate = new ManualResetEventSlim();
-        run.Hints.Decide = (advisor, state) =>
-        {
-            gate.Wait(TimeSpan.FromSeconds(30));
-            return advisor.Decide(state);
-        };
+        run.HoldJudgements(gate);
         run.Run.Run.Host.RunSeconds(0.3);
         Assert.NotNull(run.Hints.Pending);
 
@@ -134,11 +130,7 @@ public class HintTests
     {
         using var run = new HintRun("J05");
         using var gate = new ManualResetEventSlim();
-        run.Hints.Decide = (advisor, state) =>
-        {
-            gate.Wait(TimeSpan.FromSeconds(30));
-            return advisor.Decide(state);
-        };
+        run.HoldJudgements(gate);
         run.Run.Run.Host.RunSeconds(0.3);
         run.PressH();
         var stale = run.Hints.Pending!;
