@@ -157,6 +157,13 @@ def spring_handle():
             '                  { name: "Cap", position: [0, 0.34, 0], scale: [0.2, 0.05, 0.2], components: [ { type: "MeshRenderer", Shape: "Cylinder", Material: { Color: "%s" } } ] },\n' % YELLOW)
 
 
+def rodding():
+    """The rod from a clicked lever to its points, laid by TrackSwitch from the lever's fields; it meets
+    the frog bar at its end, outside the rails. Steel, a shade lighter than the lever's base."""
+    return ('            { name: "Rodding", components: [ { type: "MeshRenderer", CastShadows: false, Material: { Color: "%s" } }, { type: "PointRodding", m_barEnd: %s } ] },\n'
+            % (RODDING, num(FROG_BAR / 2)))
+
+
 # Where a turnout's rails part: the junction, and with it the choice of route, begins here; the
 # straight before it is a plain piece of the stem. One unit in, the old S-curve branch already stood
 # 0.21 off the main line (three rail widths), which is where players saw the fork; a whole unit
@@ -164,6 +171,9 @@ def spring_handle():
 # its rails visibly part at the mark, not some way after it, and its curve keeps radius 1.87.
 FROG = 1.0
 FROG_ANGLE = 10.0
+# The bar across the sleepers at the frog, and the lever's rod that meets its end.
+FROG_BAR = 0.74
+RODDING = "#6E747C"
 
 
 def turnout(name, side, spring):
@@ -195,16 +205,17 @@ def turnout(name, side, spring):
         '            { name: "End", position: %s, components: [ { type: "Connector", m_direction: [0, 0, 1] } ] },\n'
         '            { name: "BranchEnd", position: %s, components: [ { type: "Connector", m_direction: %s, m_alternative: true } ] },\n'
         # The decision point, painted across the sleepers in the lever's colour.
-        '            { name: "FrogMark", position: [0, 0.052, 0], scale: [0.74, 0.02, 0.11], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%s", Lit: false } } ] },\n'
+        '            { name: "FrogMark", position: [0, 0.052, 0], scale: [%s, 0.02, 0.11], components: [ { type: "MeshRenderer", Shape: "Box", CastShadows: false, Material: { Color: "%s", Lit: false } } ] },\n'
         # White, not a wagon colour: a yellow triangle on the rails would read as the yellow target
         # mark. Long and narrow, so its heading (straight on, or off along the branch) reads at once.
         '            { name: "Indicator", position: [0, 0.13, 1], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.18, m_height: 0.02 } ] },\n'
-        '          ] },\n') % (vec((0, 0, FROG)), knots_text(main), knots_text(branch), vec((0, 0, 4 - FROG)), vec(b_end), vec(b_dir), plate)
+        '          ] },\n') % (vec((0, 0, FROG)), knots_text(main), knots_text(branch), vec((0, 0, 4 - FROG)), vec(b_end), vec(b_dir), num(FROG_BAR), plate)
     switch = (
         '        { id: "switch", name: "Switch", position: [0, 0, 0.1],\n'
         '          components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.6, 0.6, 1.2], Center: [0, 0.3, 0] },\n'
-        '            { type: "TrackSwitch", m_track: { ref: "junction" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }, m_leverSide: %s, m_leverOffset: [0.8, 0.6]%s } ],\n'
+        '            { type: "TrackSwitch", m_track: { ref: "junction" }, m_lever: { ref: "switch/Lever" }, m_handle: { ref: "switch/Lever/Handle" }%s, m_leverSide: %s, m_leverOffset: [0.8, 0.6]%s } ],\n'
         '          children: [\n'
+        '%s'
         '            { name: "Lever", position: [%s, 0, 0.5], sealed: "placed by TrackSwitch m_leverSide, m_leverOffset and m_leverScale on Switch",\n'
         '              components: [ { type: "BoxCollider", IsTrigger: true, Size: [0.7, 0.9, 0.7], Center: [0, 0.4, 0] } ],\n'
         '              children: [\n'
@@ -217,7 +228,7 @@ def turnout(name, side, spring):
         # where no rider stands on it.
         '                { name: "RouteArrow", position: [%s, 0.015, 0], scale: [0.8, 1, 1.5], components: [ { type: "MeshRenderer", Material: { Color: "#FFFFFF", Lit: false }, CastShadows: false }, { type: "ShapeMark", m_sides: 3, m_radius: 0.14, m_height: 0.02 } ] },\n'
         '              ] },\n'
-        '          ] },\n') % (lever_side, force, num(lever_x), base, spring_handle() if spring else click_handle(), plate, num(-side * 0.34))
+        '          ] },\n') % ('' if spring else ', m_rodding: { ref: "switch/Rodding" }', lever_side, force, '' if spring else rodding(), num(lever_x), base, spring_handle() if spring else click_handle(), plate, num(-side * 0.34))
     kind = "spring turnout: riders from the stem are sent down the main route (m_forceNorm; set m_forceAlt instead for the branch)" if spring else "turnout: click the lever to send riders from the stem down the branch"
     comment = ("// %s %s: main route straight 4 units, the branch an S-curve ending 2 units to the %s, 4 ahead.\n"
                "// Up to the frog mark, %s in, it is a plain straight (Lead); the junction, and the choice of route, begin there.\n") % (

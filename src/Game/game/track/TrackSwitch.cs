@@ -42,6 +42,9 @@ public class TrackSwitch : Component
     /// <summary>The lever's size; a level seen from far away may make it bigger to keep it easy to press.</summary>
     [DataRange(GreaterThan = 0)] public float m_leverScale = 1f;
 
+    /// <summary>The rod from the lever to its points; laid only when the lever is clicked (a spring switch keeps its own mark).</summary>
+    public PointRodding? m_rodding;
+
     [NonSerialized] bool m_pressed;
     [NonSerialized] Vector2 m_pressPosition;
     [NonSerialized] float m_shakeLeft;
@@ -49,7 +52,7 @@ public class TrackSwitch : Component
 
     protected override void OnCreate() => PlaceLever();
 
-    /// <summary>Stands the lever where its fields say, its route arrow on the side away from the rails.</summary>
+    /// <summary>Stands the lever where its fields say, its route arrow on the side away from the rails, and lays its rod to the frog.</summary>
     void PlaceLever()
     {
         if (m_lever == null) return;
@@ -57,6 +60,12 @@ public class TrackSwitch : Component
         // The offset is measured in the turnout's own frame, of which this switch's object is an unturned child.
         m_lever.LocalPosition = new Vector3(side * m_leverOffset.X, 0f, m_leverOffset.Y) - Transform.LocalPosition;
         m_lever.LocalScale = new Vector3(m_leverScale);
+        if (m_rodding != null)
+        {
+            // The junction is this object's sibling: its origin is the frog.
+            if (m_useClick && m_track != null) m_rodding.Lay(m_lever.LocalPosition, m_track.Transform.LocalPosition - Transform.LocalPosition, side, m_leverScale);
+            m_rodding.SceneObject.SetActive(m_useClick);
+        }
         var arrow = m_track?.m_leverIndicator;
         if (arrow != null && arrow.Parent == m_lever)
         {
