@@ -71,12 +71,24 @@ public sealed class LevelSolution
 
     static Vector2 Point(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle());
 
-    /// <summary>Plays the steps through the engine's pointer replay, as the program's --replay does; a move glides the pointer there over its seconds.</summary>
-    public void Play(HeadlessHost host)
+    /// <summary>
+    /// Plays the steps through the engine's pointer replay, as the program's --replay does; a move glides the pointer there over its seconds.
+    /// With <paramref name="until"/>, stops after the first frame it holds (a player stops at the win's card, where the steps may go on)
+    /// and says whether it held.
+    /// </summary>
+    public bool Play(HeadlessHost host, Func<bool>? until = null)
     {
         var replay = PointerReplay.Load(FilePath, host.FrameTime);
         host.World.SetInputSource(replay);
-        host.RunFrames(replay.FrameCount);
+        bool held = false;
+        if (until == null) host.RunFrames(replay.FrameCount);
+        else
+            for (int i = 0; i < replay.FrameCount && !held; i++)
+            {
+                host.RunFrames(1);
+                held = until();
+            }
         host.World.SetInputSource(host.Input);
+        return held;
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using MDGameplay;
+using MDCore.SaveData;
 using Tidepark.Engine.Rendering;
+using Tidepark.Game.Tests.Core;
 using Xunit;
 
 namespace Tidepark.Game.Tests.Levels;
 
-/// <summary>The road of one level, from start-up through a win to the next level, and back after closing the program.</summary>
+/// <summary>The road of one level, from start-up through a win to the next level, and back after closing the program; and the whole road, every level in one session.</summary>
 public class WholeRoadTests
 {
     [Fact]
@@ -44,5 +47,26 @@ public class WholeRoadTests
         Assert.True(next.RunUntilPlaying());
         Assert.Equal("Level 2", next.LevelLabel());
         Assert.Equal(new[] { "J15" }, next.LoadedLevels());
+    }
+
+    [Fact]
+    public void WholeRun_FromAFreshSave_WinsEveryLevelInPlayOrderInOneSession_EachCardShowingAndTheNextLevelComing()
+    {
+        using var run = new MainRun();
+        int last = Chunks.SimpleLevels.Length - 1;
+        for (int index = 0; index <= last; index++)
+        {
+            string scene = Chunks.SimpleLevels[index];
+            Assert.True(run.RunUntilPlaying(), $"level {index + 1} ({scene}) never came up");
+            Assert.Equal($"Level {index + 1}", run.LevelLabel());
+            Assert.Equal(new[] { scene }, run.LoadedLevels());
+
+            // The player stops at the card: a solution's steps may go on past its win, into the next level.
+            bool card = LevelSolution.Load(scene).Play(run.Host, until: () => run.CurrentScreen is LevelCompleteScreen);
+            Assert.True(card || run.Host.RunUntil(() => run.CurrentScreen is LevelCompleteScreen, 300), $"no level-complete card after {scene}");
+            Assert.Equal(scene, GameManager.LastResult?.Scene);
+            var saved = DiskSave.Bucket(run.DataFolder, new BucketGameplaySubmodule());
+            Assert.Equal((index + 1, index + 1), (run.CurrentLevel, SaveDataManager.ToInt(saved[BucketGameplaySubmodule.PROGRESS_MANAGER_LEVEL], -1)));
+        }
     }
 }
