@@ -1,5 +1,6 @@
 using System.Numerics;
 using MDGameplay;
+using Tidepark.Engine.Rendering;
 using Xunit;
 
 namespace Tidepark.Game.Tests.Levels;
@@ -7,7 +8,7 @@ namespace Tidepark.Game.Tests.Levels;
 /// <summary>
 /// In every shipped level each clicked lever's rod shows the player its own points: it ends at the end
 /// of its own turnout's frog bar, nearer that frog than any other, and nowhere comes over a rail of any
-/// piece, where a press meant for a train would land on it.
+/// piece, where a press meant for a train would land on it, nor under a target's pad or its marks.
 /// </summary>
 public class PointRoddingTests
 {
@@ -31,6 +32,22 @@ public class PointRoddingTests
             foreach (var route in new[] { track.m_bendySpline, track.m_bendySplineAlt })
                 if (route != null)
                     for (int i = 0; i <= 200; i++) rails.Add(route.Transform.TransformPoint(route.PositionAt(i / 200f)));
+
+        // Each target's footprint in its own frame: the pad, its rim and its marks (the tick lies over a mark).
+        var pads = new List<(Tidepark.Engine.Transform Root, Vector2 Half)>();
+        foreach (var target in parts.Targets)
+        {
+            var root = target.Transform.Parent!;
+            var half = Vector2.Zero;
+            foreach (var renderer in root.SceneObject.GetComponentsInChildren<MeshRenderer>())
+                if (!renderer.Transform.IsChildOf(target.Transform))
+                    foreach (var v in LevelPicture.Vertices(renderer))
+                    {
+                        var local = root.InverseTransformPoint(v);
+                        half = Vector2.Max(half, new Vector2(MathF.Abs(local.X), MathF.Abs(local.Z)));
+                    }
+            pads.Add((root, half));
+        }
 
         var problems = new List<string>();
         foreach (var (lever, frog) in frogs)
@@ -68,6 +85,11 @@ public class PointRoddingTests
                         problems.Add($"{name}: its rod comes over the rails at {p} ({nearest:F2} from a route)");
                         break;
                     }
+                    if (pads.FirstOrDefault(pad => Under(pad.Root.InverseTransformPoint(p), pad.Half)).Root is { } under)
+                    {
+                        problems.Add($"{name}: its rod runs under the target at {under.Position}");
+                        break;
+                    }
                 }
             }
         }
@@ -75,4 +97,6 @@ public class PointRoddingTests
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    static bool Under(Vector3 local, Vector2 half) => MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Y;
 }
