@@ -21,7 +21,7 @@ public class ReadabilityTests
     const float WAGON_MID_HEIGHT = 0.35f;
 
     // Layouts too long for 48-pixel wagons from any camera at 540x960: they read only once their track is compacted.
-    static readonly HashSet<string> s_tooLong = ["B19", "J10"];
+    static readonly HashSet<string> s_tooLong = ["B19"];
 
     public static TheoryData<string> ReadableLevels() => Levels(s => !s_tooLong.Contains(s));
 
