@@ -20,28 +20,8 @@ public class ReadabilityTests
     const float WAGON_HALF_LENGTH = 0.46f;
     const float WAGON_MID_HEIGHT = 0.35f;
 
-    // Layouts too long for 48-pixel wagons from any camera at 540x960: they read only once their track is compacted.
-    static readonly HashSet<string> s_tooLong = ["B19", "J10"];
-
-    public static TheoryData<string> ReadableLevels() => Levels(s => !s_tooLong.Contains(s));
-
-    public static TheoryData<string> TooLongLevels() => Levels(s_tooLong.Contains);
-
-    static TheoryData<string> Levels(Func<string, bool> which)
-    {
-        var data = new TheoryData<string>();
-        foreach (string scene in LevelSolutionTests.ShippedLevels)
-            if (which(scene)) data.Add(scene);
-        return data;
-    }
-
-    [Theory(Skip = "their layouts are too long for 48-pixel wagons from any camera at 540x960; only their wagons fall short (their levers and pictures pass): they wait for their track to be compacted")]
-    [MemberData(nameof(TooLongLevels))]
-    public void TooLongLevel_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene) =>
-        Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(scene);
-
     [Theory]
-    [MemberData(nameof(ReadableLevels))]
+    [MemberData(nameof(LevelSolutionTests.ShippedLevels), MemberType = typeof(LevelSolutionTests))]
     public void Level_AtTheDefaultWindow_ShowsBigWagonsAndLevers_AllInsideThePictureAndClearOfTheTopBar(string scene)
     {
         using var first = new MainRun();
