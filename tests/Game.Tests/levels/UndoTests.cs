@@ -22,7 +22,7 @@ public class UndoTests
         return moves;
     }
 
-    // B02: two drags and two lever clicks; B18: three trains, pushes along chains, a spring switch set by a rider.
+    // B02: three drags and a lever click; B18: three trains, pushes along chains, a spring switch set by a rider.
     [Theory]
     [InlineData("B02")]
     [InlineData("B18")]

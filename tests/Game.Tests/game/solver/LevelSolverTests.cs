@@ -6,26 +6,34 @@ namespace Tidepark.Game.Tests.Solving;
 /// <summary>What the solver answers about a state: whether it can still be won, and the next move.</summary>
 public class LevelSolverTests
 {
-    // B17: two lines meet and run on as one; red must go up first, since blue sent first stands in red's way.
-    static LevelState BlueSentFirst(SolverRun run, out LevelState start)
+    // J02: red is pushed down onto the stem and trains only push, so it needs a train below it. Send the
+    // lower train up into the branch first and let the upper one push red down to the buffer stop: with
+    // both trains above it, red can never go up again.
+    static LevelState RedBelowBothTrains(SolverRun run, out LevelState start)
     {
-        var from = run.Level.ReadState();
-        start = from;
+        start = run.Level.ReadState();
         var model = run.Level.Model;
-        int left = Enumerable.Range(0, model.Riders.Count).Single(i => model.Riders[i].IsTrain && run.Level.Riders[i].Transform.Position.X < 0f);
         var simulator = run.Solver.Simulator;
-        var up = new[] { 1, -1 }
-            .Select(d => simulator.Drive(from, left, d)[^1])
-            .MaxBy(stop => simulator.PositionOf(stop.State, left).Z);
-        Assert.True(up.Blocked, "blue is driven up until the line ends");
-        return up.State;
+        var trains = Enumerable.Range(0, model.Riders.Count).Where(i => model.Riders[i].IsTrain).ToArray();
+        var from = start;
+        int lower = trains.MinBy(i => simulator.PositionOf(from, i).Z), upper = trains.MaxBy(i => simulator.PositionOf(from, i).Z);
+        LevelState Drive(LevelState state, int train, bool up)
+        {
+            var stops = new[] { 1, -1 }.Select(d => simulator.Drive(state, train, d)[^1]);
+            var stop = up ? stops.MaxBy(s => simulator.PositionOf(s.State, train).Z) : stops.MinBy(s => simulator.PositionOf(s.State, train).Z);
+            Assert.True(stop.Blocked, "each drive runs until the line ends");
+            return stop.State;
+        }
+        var lowerInBranch = Drive(simulator.Click(start, 0), lower, up: true);
+        Assert.True(simulator.PositionOf(lowerInBranch, lower).X > simulator.PositionOf(start, lower).X + 1, "the lower train takes the branch");
+        return Drive(lowerInBranch, upper, up: false);
     }
 
     [Fact]
-    public void IsDead_BlueSentUpFirst_IsADeadEnd_WhileTheStartIsNot()
+    public void IsDead_RedPushedBelowBothTrains_IsADeadEnd_WhileTheStartIsNot()
     {
         using var run = new SolverRun("J02");
-        var dead = BlueSentFirst(run, out var start);
+        var dead = RedBelowBothTrains(run, out var start);
 
         Assert.True(run.Solver.IsDead(dead));
         Assert.Null(run.Solver.NextMove(dead));
@@ -52,8 +60,8 @@ public class LevelSolverTests
     public static TheoryData<string, int> PinnedPars => new()
     {
         { "J14", 1 }, { "J15", 1 }, { "J01", 1 }, { "B03", 2 }, { "J05", 2 }, { "B15", 3 },
-        { "B02", 4 }, { "J02", 2 }, { "B17", 2 }, { "B06", 3 }, { "B20", 5 }, { "J11", 3 },
-        { "B11", 3 }, { "J06", 2 }, { "J09", 5 }, { "B09", 4 }, { "J10", 5 }, { "B04", 5 },
+        { "B02", 4 }, { "J02", 3 }, { "B17", 2 }, { "B06", 3 }, { "B20", 5 }, { "J11", 3 },
+        { "B11", 3 }, { "J06", 3 }, { "J09", 5 }, { "B09", 4 }, { "J10", 5 }, { "B04", 5 },
         { "B16", 3 }, { "B10", 6 }, { "B05", 7 }, { "J03", 6 }, { "B01", 5 }, { "B07", 3 },
         { "J08", 7 }, { "J12", 4 }, { "J17", 3 }, { "B12", 3 },
         { "B18", 9 }, { "J04", 8 }, { "J13", 8 }, { "B08", 9 }, { "B19", 11 },
