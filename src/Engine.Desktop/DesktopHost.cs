@@ -36,6 +36,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        // Before the window and the pictures: the heap's threshold rises with the first large block freed.
+        NativeHeap.MapLargeBlocks();
         // The world starts at the size asked for (or the usual one when the window fits itself to the
         // screen) and is told the window's real size once it is open, as after any resize.
         var (width, height) = options.WindowSize ?? DesktopHostOptions.FitWindow(0, 0);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidepark.Engine.Desktop.Rendering;
 using Tidepark.Engine.UI;
 
 namespace Tidepark.Engine.Desktop.UI;
@@ -21,6 +22,10 @@ internal sealed class FontAtlas : IDisposable
         Raylib.UnloadImage(baked.Atlas);
         if (m_texture.Id == 0) throw new InvalidDataException($"{baked.Face.Path}: the font's atlas could not be uploaded.");
         Raylib.SetTextureFilter(m_texture, TextureFilter.Trilinear);
+        // The atlas holds coverage only: drawn as white with that alpha, as a gray-and-alpha atlas would be.
+        Rlgl.EnableTexture(m_texture.Id);
+        GlNative.ReadBoundTextureAsWhiteWithAlpha();
+        Rlgl.DisableTexture();
         for (int i = 0; i < baked.Codepoints.Length; i++) m_indexOfCodepoint[baked.Codepoints[i]] = i;
         m_sources = baked.Sources;
         m_offsetsX = baked.OffsetsX;
