@@ -29,7 +29,7 @@ internal sealed unsafe class BakedFont
     /// <summary>The pixel height the face's ascender-to-descender span is baked at.</summary>
     public int Size { get; }
 
-    /// <summary>The packed glyphs' coverage, one byte per pixel, mipmapped; the atlas that uploads it takes it over.</summary>
+    /// <summary>The packed glyphs' coverage (see <see cref="CoverageImage"/>), mipmapped; the atlas that uploads it takes it over.</summary>
     public Image Atlas { get; }
 
     public int Padding => GLYPH_PADDING;
@@ -65,9 +65,8 @@ internal sealed unsafe class BakedFont
                 offsetsX[i] = glyphs[i].OffsetX;
                 offsetsY[i] = glyphs[i].OffsetY;
             }
-            var coverage = CoverageOnly(atlas);
-            Raylib.UnloadImage(atlas);
-            atlas = coverage;
+            // raylib's atlas is white with the glyphs' coverage as alpha.
+            CoverageImage.TryFromWhite(ref atlas);
             // Mipmaps built here: the driver's own first mipmap build of a pixel format stalls for tens of milliseconds.
             Raylib.ImageMipmaps(&atlas);
             return new BakedFont(face, size, atlas, values, sources, offsetsX, offsetsY);
@@ -82,19 +81,6 @@ internal sealed unsafe class BakedFont
             if (recs != null) Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
-    }
-
-    /// <summary>
-    /// raylib's gray-and-alpha atlas as one byte per pixel, its alpha (its gray is always white): half the memory,
-    /// on the GPU too. <see cref="FontAtlas"/> has the texture read it back as white with that alpha.
-    /// </summary>
-    static Image CoverageOnly(Image grayAlpha)
-    {
-        int pixels = grayAlpha.Width * grayAlpha.Height;
-        var alpha = (byte*)Raylib.MemAlloc((uint)pixels);
-        var source = (byte*)grayAlpha.Data;
-        for (int i = 0; i < pixels; i++) alpha[i] = source[2 * i + 1];
-        return new Image { Data = alpha, Width = grayAlpha.Width, Height = grayAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>
