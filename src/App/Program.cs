@@ -36,7 +36,6 @@ public static class Program
         // Nothing here names a game type, so the game's assembly would not be loaded when the first
         // scene names its components.
         DataTypes.Register(typeof(Mardle).Assembly);
-        DataTypes.PrepareInBackground();
         string contentRoot;
         try
         {
@@ -49,21 +48,23 @@ public static class Program
             return CONTENT_ERROR;
         }
 
-        // Before the host: opening the store may already write (a salvaged file), and two copies on one
-        // folder would each overwrite the other's progress.
-        using var folderLock = DataFolderLock.TryAcquire(options.DataFolder);
-        if (folderLock == null)
-        {
-            EngineLog.Warning($"another copy of the game is running on the data folder {options.DataFolder}; this one exits and leaves the save to it");
-            return 0;
-        }
-        // Only the copy that holds the folder records there.
-        StartupProfile.Start(options.DataFolder);
-
+        // The folder is claimed on the host's loading thread while the window opens, before the world opens
+        // the store: that may already write (a salvaged file), and two copies on one folder would each
+        // overwrite the other's progress.
+        using var claim = new DataFolderClaim(options.DataFolder);
         DesktopHost created;
         try
         {
-            created = new DesktopHost(options with { ContentRoot = contentRoot, FirstScene = FIRST_SCENE });
+            created = new DesktopHost(options with { ContentRoot = contentRoot, FirstScene = FIRST_SCENE }, () =>
+            {
+                DataTypes.PrepareInBackground();
+                claim.Take();
+            });
+        }
+        catch (DataFolderInUseException)
+        {
+            EngineLog.Warning($"another copy of the game is running on the data folder {options.DataFolder}; this one exits and leaves the save to it");
+            return 0;
         }
         catch (InvalidOperationException e)
         {
@@ -96,4 +97,23 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>The data folder's lock, taken once and held until the program ends.</summary>
+    sealed class DataFolderClaim(string folder) : IDisposable
+    {
+        DataFolderLock? m_lock;
+
+        /// <summary>Takes the lock and starts the compilation profile; throws when another copy holds the folder.</summary>
+        public void Take()
+        {
+            m_lock = DataFolderLock.TryAcquire(folder) ?? throw new DataFolderInUseException();
+            // Only the copy that holds the folder records there.
+            StartupProfile.Start(folder);
+        }
+
+        public void Dispose() => m_lock?.Dispose();
+    }
+
+    /// <summary>Another copy holds the data folder.</summary>
+    sealed class DataFolderInUseException : Exception;
 }

@@ -15,7 +15,7 @@ public sealed partial class DesktopHost
         return display;
     }
 
-    /// <summary>Opens the window on <paramref name="display"/>; on a software GL without asking for multisampling (see <see cref="SoftwareGl"/>).</summary>
+    /// <summary>Opens the window, still hidden, on <paramref name="display"/>; on a software GL without asking for multisampling (see <see cref="SoftwareGl"/>).</summary>
     void OpenWindow(DisplayProbe? display)
     {
         // Raylib would otherwise stop the loop inside the frame while the window is minimised, before the
@@ -57,6 +57,5 @@ public sealed partial class DesktopHost
             Raylib.CloseWindow();
             throw;
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 }

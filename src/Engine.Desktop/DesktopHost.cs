@@ -27,11 +27,17 @@ public sealed partial class DesktopHost : IDisposable
     bool m_audioOpened;
     bool m_disposed;
 
-    /// <summary>Opens the window and creates the world that runs in it.</summary>
-    public DesktopHost(DesktopHostOptions options)
+    /// <summary>
+    /// Opens the window and creates the world that runs in it. <paramref name="beforeWorld"/> runs on the loading
+    /// thread, while the window opens, before the world is made (a program claims its data folder there); what it
+    /// throws stops the start, with the window closed before it was ever shown, and comes out of this constructor.
+    /// </summary>
+    public DesktopHost(DesktopHostOptions options, Action? beforeWorld = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        // Before the window and the pictures: the heap's threshold rises with the first large block freed.
+        NativeHeap.MapLargeBlocks();
         // The world starts at the size asked for (or the usual one when the window fits itself to the
         // screen) and is told the window's real size once it is open, as after any resize.
         var (width, height) = options.WindowSize ?? DesktopHostOptions.FitWindow(0, 0);
@@ -41,22 +47,35 @@ public sealed partial class DesktopHost : IDisposable
         using var display = ProbeDisplay();
         // Before anything calls raylib: the preload's picture loads would print their lines too.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var starting = Task.Run(() => StartWorld(options, width, height));
-        ButtonEvents.FindInBackground();
+        // A thread of its own: the thread pool's first use costs the main thread several milliseconds before the window.
+        var starting = new TaskCompletionSource<(World, ExceptionDispatchInfo?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                ButtonEvents.FindInBackground();
+                beforeWorld?.Invoke();
+                starting.SetResult(StartWorld(options, width, height));
+            }
+            catch (Exception e)
+            {
+                starting.SetException(e);
+            }
+        }) { IsBackground = true, Name = "world start" }.Start();
         try
         {
             OpenWindow(display);
         }
         catch
         {
-            WaitQuietly(starting);
+            WaitQuietly(starting.Task);
             UI.UIAssetPreload.Clear();
             throw;
         }
         (World, ExceptionDispatchInfo?) started;
         try
         {
-            started = starting.GetAwaiter().GetResult();
+            started = starting.Task.GetAwaiter().GetResult();
         }
         catch
         {
@@ -64,6 +83,8 @@ public sealed partial class DesktopHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        // Shown only once the start goes on: a copy that stops here never flashes a window.
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var (world, firstSceneError) = started;
         World = world;
         m_firstSceneError = firstSceneError;
@@ -98,6 +119,8 @@ public sealed partial class DesktopHost : IDisposable
         try
         {
             world.LoadSceneNow(scene);
+            // The scene the first one asks for is read now, not in the first frame.
+            world.PrepareRequestedScene();
             return (world, null);
         }
         catch (Exception e)

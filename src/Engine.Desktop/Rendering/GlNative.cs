@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Tidepark.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL 1.x calls raylib does not wrap: how many samples the window has, a 16-bit depth
-/// texture, and the depth-compare mode a shadow map needs for filtered lookups. They are exported by the system's
+/// The few OpenGL calls raylib does not wrap: how many samples the window has, a 16-bit depth
+/// texture, the depth-compare mode a shadow map needs for filtered lookups, and a texture's channel swizzle. They are exported by the system's
 /// GL library on every desktop and act on the current context.
 /// </summary>
 internal static unsafe class GlNative
@@ -50,6 +50,16 @@ internal static unsafe class GlNative
         set(GL_TEXTURE_2D, GL_TEXTURE_MAG_FILTER, GL_LINEAR);
         set(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE);
         set(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL);
+        return true;
+    }
+
+    /// <summary>Makes the bound one-channel texture sample as white with its channel as alpha; false when it cannot.</summary>
+    public static bool ReadBoundTextureAsWhiteWithAlpha()
+    {
+        const int GL_TEXTURE_SWIZZLE_RGBA = 0x8E46, GL_ONE = 1, GL_RED = 0x1903;
+        if (!TryGet("glTexParameteriv", out var texParameteriv)) return false;
+        int* swizzle = stackalloc int[] { GL_ONE, GL_ONE, GL_ONE, GL_RED };
+        ((delegate* unmanaged<int, int, int*, void>)texParameteriv)(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_RGBA, swizzle);
         return true;
     }
 

@@ -29,7 +29,7 @@ internal sealed unsafe class BakedFont
     /// <summary>The pixel height the face's ascender-to-descender span is baked at.</summary>
     public int Size { get; }
 
-    /// <summary>The packed glyphs, mipmapped; the atlas that uploads it takes it over.</summary>
+    /// <summary>The packed glyphs' coverage (see <see cref="CoverageImage"/>), mipmapped; the atlas that uploads it takes it over.</summary>
     public Image Atlas { get; }
 
     public int Padding => GLYPH_PADDING;
@@ -65,6 +65,8 @@ internal sealed unsafe class BakedFont
                 offsetsX[i] = glyphs[i].OffsetX;
                 offsetsY[i] = glyphs[i].OffsetY;
             }
+            // raylib's atlas is white with the glyphs' coverage as alpha.
+            CoverageImage.TryFromWhite(ref atlas);
             // Mipmaps built here: the driver's own first mipmap build of a pixel format stalls for tens of milliseconds.
             Raylib.ImageMipmaps(&atlas);
             return new BakedFont(face, size, atlas, values, sources, offsetsX, offsetsY);

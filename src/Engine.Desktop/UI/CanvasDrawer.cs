@@ -141,10 +141,8 @@ internal static unsafe partial class CanvasDrawer
     /// <summary>The picture, mipmaps and all, on the GPU; the image is freed.</summary>
     static Texture2D Upload(string path, Image image)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var texture = CoverageImage.Upload(image);
         if (texture.Id == 0) throw new InvalidDataException($"{path}: the picture could not be uploaded.");
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 

@@ -17,10 +17,8 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Uploads a baked face and frees its image.</summary>
     public FontAtlas(BakedFont baked)
     {
-        m_texture = Raylib.LoadTextureFromImage(baked.Atlas);
-        Raylib.UnloadImage(baked.Atlas);
+        m_texture = CoverageImage.Upload(baked.Atlas);
         if (m_texture.Id == 0) throw new InvalidDataException($"{baked.Face.Path}: the font's atlas could not be uploaded.");
-        Raylib.SetTextureFilter(m_texture, TextureFilter.Trilinear);
         for (int i = 0; i < baked.Codepoints.Length; i++) m_indexOfCodepoint[baked.Codepoints[i]] = i;
         m_sources = baked.Sources;
         m_offsetsX = baked.OffsetsX;

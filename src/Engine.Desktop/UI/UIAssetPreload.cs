@@ -91,6 +91,9 @@ internal static class UIAssetPreload
     {
         var image = Raylib.LoadImage(path);
         if (image.Data == null) throw new InvalidDataException($"{path}: raylib could not load the picture.");
+        // A one-byte image is coverage from here on: a gray picture stays a picture.
+        if (!CoverageImage.TryFromWhite(ref image) && image.Format == PixelFormat.UncompressedGrayscale)
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         // Mipmaps built here: the driver's own first mipmap build of a pixel format stalls for tens of milliseconds.
         Raylib.ImageMipmaps(&image);
         return image;

@@ -104,6 +104,27 @@ public sealed partial class World
     }
 
     /// <summary>
+    /// Reads and stages the first scene load requested and not yet carried out, so the frame that carries it out
+    /// only brings its objects live; a host calls it on its loading thread, before the first frame. Faulty
+    /// content is left for that frame to report.
+    /// </summary>
+    public void PrepareRequestedScene()
+    {
+        int index = m_sceneRequests.FindIndex(r => r.Unload == null);
+        if (index < 0) return;
+        string name = m_sceneRequests[index].Name;
+        if (m_codeScenes.ContainsKey(name)) return;
+        try
+        {
+            m_sceneSources.First(s => s.Contains(name)).Prepare(name);
+        }
+        catch (ContentException)
+        {
+            // Read again, and reported, where the load is carried out.
+        }
+    }
+
+    /// <summary>
     /// Raised when a requested scene load fails on faulty content (a bad scene file or a bad template it
     /// names). The error's line is already on standard error, the loaded scenes are as they were, and the
     /// operation is done with <see cref="SceneOperation.Error"/> set; the game decides what comes next.

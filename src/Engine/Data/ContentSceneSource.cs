@@ -16,6 +16,8 @@ internal sealed class ContentSceneSource : ISceneSource
     // its objects staged (overrides, references, values checked together). Nothing goes live yet.
     public void Prepare(string name)
     {
+        // Staged ahead of its load (World.PrepareRequestedScene): the objects are not live yet, so still as read.
+        if (m_prepared != null && m_preparedName == name) return;
         m_prepared = null;
         m_prepared = m_store.BuildScene(name);
         m_preparedName = name;
