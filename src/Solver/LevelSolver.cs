@@ -97,16 +97,16 @@ public sealed class LevelSolver
                         var successor = list[k];
                         reached[k] = -1;
                         int at = successor.Known;
-                        if (at < 0 && !index.TryGetValue(successor.Key, out at))
+                        if (at < 0 && !index.TryGetValue(successor.New!.Key, out at))
                         {
                             if (states.Count >= m_maxStates) { complete = false; continue; }
                             at = states.Count;
-                            index[successor.Key] = at;
-                            states.Add(successor.State!);
+                            index[successor.New.Key] = at;
+                            states.Add(successor.New.State);
                             parent.Add(from);
                             via.Add(successor.Move);
                             won.Add(successor.Won);
-                            carried.Add(successor.Drive < 0 ? Carry.None : new Carry(successor.Move.Index, successor.Motion, reached, k, DriveEnd(list, k)));
+                            carried.Add(successor.Drive < 0 ? Carry.None : new Carry(successor.Move.Index, successor.New.Motion, reached, k, DriveEnd(list, k)));
                             next.Add(at);
                             if (successor.Won && firstWin < 0) firstWin = at;
                         }
@@ -211,8 +211,8 @@ public sealed class LevelSolver
                     var move = SolverMove.Drive(r, direction, stop.Steps);
                     int hash = StateKey.HashOf(scratch);
                     list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
-                        ? new Successor(move, default, known, null, stop.Won, drive, simulator.MotionAt(stop.Steps))
-                        : new Successor(move, StateKey.Of(scratch, hash), -1, simulator.TrailState(stop.Steps), stop.Won, drive, simulator.MotionAt(stop.Steps)));
+                        ? new Successor(move, known, stop.Won, drive)
+                        : new Successor(move, -1, stop.Won, drive, new NewState(StateKey.Of(scratch, hash), simulator.TrailState(stop.Steps), simulator.MotionAt(stop.Steps))));
                 }
             }
         }
@@ -227,8 +227,8 @@ public sealed class LevelSolver
             StateKey.Write(model, m_lines, state.Routes, state.Positions, switches, state.OnTargets, scratch);
             int hash = StateKey.HashOf(scratch);
             list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
-                ? new Successor(SolverMove.Click(w), default, known, null, false)
-                : new Successor(SolverMove.Click(w), StateKey.Of(scratch, hash), -1, simulator.Click(state, w), false));
+                ? new Successor(SolverMove.Click(w), known, false)
+                : new Successor(SolverMove.Click(w), -1, false, New: new NewState(StateKey.Of(scratch, hash), simulator.Click(state, w), default)));
         }
         return list.ToArray();
     }
