@@ -91,22 +91,22 @@ public sealed class LevelSolver
                             edgeTo.Add(later);
                         }
                     var list = expanded[l];
-                    var reached = new int[list.Count];
-                    for (int k = 0; k < list.Count; k++)
+                    var reached = new int[list.Length];
+                    for (int k = 0; k < list.Length; k++)
                     {
                         var successor = list[k];
                         reached[k] = -1;
                         int at = successor.Known;
-                        if (at < 0 && !index.TryGetValue(successor.Key, out at))
+                        if (at < 0 && !index.TryGetValue(successor.New!.Key, out at))
                         {
                             if (states.Count >= m_maxStates) { complete = false; continue; }
                             at = states.Count;
-                            index[successor.Key] = at;
-                            states.Add(successor.State!);
+                            index[successor.New.Key] = at;
+                            states.Add(successor.New.State);
                             parent.Add(from);
                             via.Add(successor.Move);
                             won.Add(successor.Won);
-                            carried.Add(successor.Drive < 0 ? Carry.None : new Carry(successor.Move.Index, successor.Motion, reached, k, DriveEnd(list, k)));
+                            carried.Add(successor.Drive < 0 ? Carry.None : new Carry(successor.Move.Index, successor.New.Motion, reached, k, DriveEnd(list, k)));
                             next.Add(at);
                             if (successor.Won && firstWin < 0) firstWin = at;
                         }
@@ -138,10 +138,10 @@ public sealed class LevelSolver
     }
 
     // One past the last stop of the drive that stop k belongs to: a drive's stops come together.
-    static int DriveEnd(List<Successor> list, int k)
+    static int DriveEnd(Successor[] list, int k)
     {
         int end = k + 1;
-        while (end < list.Count && list[end].Drive == list[k].Drive) end++;
+        while (end < list.Length && list[end].Drive == list[k].Drive) end++;
         return end;
     }
 
@@ -152,32 +152,49 @@ public sealed class LevelSolver
     const int PARALLEL_LAYER = 16;
 
     // The index is only read while a layer is expanded (it grows between layers), so the workers share it.
-    List<Successor>[] Expand(List<int> layer, List<LevelState> states, List<Carry> carried, Dictionary<StateKey, int> index)
+    Successor[][] Expand(List<int> layer, List<LevelState> states, List<Carry> carried, Dictionary<StateKey, int> index)
     {
-        var results = new List<Successor>[layer.Count];
+        var results = new Successor[layer.Count][];
         if (layer.Count < PARALLEL_LAYER)
         {
-            var scratch = new byte[StateKey.Size(Model)];
-            for (int i = 0; i < layer.Count; i++) results[i] = Successors(m_simulator, states[layer[i]], carried[layer[i]], index, scratch);
+            var worker = TakeWorker();
+            for (int i = 0; i < layer.Count; i++) results[i] = Successors(worker, states[layer[i]], carried[layer[i]], index);
+            m_workers.Add(worker);
         }
         else
         {
-            Parallel.For(0, layer.Count, () => (Simulator: new Simulator(Model), Scratch: new byte[StateKey.Size(Model)]), (i, _, worker) =>
+            Parallel.For(0, layer.Count, TakeWorker, (i, _, worker) =>
             {
-                results[i] = Successors(worker.Simulator, states[layer[i]], carried[layer[i]], index, worker.Scratch);
+                results[i] = Successors(worker, states[layer[i]], carried[layer[i]], index);
                 return worker;
-            }, _ => { });
+            }, m_workers.Add);
         }
         return results;
+    }
+
+    // A simulator and scratch space per thread, kept from layer to layer and search to search.
+    readonly System.Collections.Concurrent.ConcurrentBag<Worker> m_workers = new();
+
+    Worker TakeWorker() => m_workers.TryTake(out var worker) ? worker : new Worker(Model);
+
+    sealed class Worker(TrackModel model)
+    {
+        public readonly Simulator Simulator = new(model);
+        public readonly byte[] Key = new byte[StateKey.Size(model)];
+        public readonly bool[] Switches = new bool[model.Switches.Count];
+        public readonly List<Successor> Found = new(64);
     }
 
     /// <summary>
     /// Every move from <paramref name="state"/> but the drive that reached it carried on (<paramref name="carry"/>);
     /// a state is made only for a key the index does not hold yet.
     /// </summary>
-    List<Successor> Successors(Simulator simulator, LevelState state, Carry carry, Dictionary<StateKey, int> index, byte[] scratch)
+    Successor[] Successors(Worker worker, LevelState state, Carry carry, Dictionary<StateKey, int> index)
     {
-        var list = new List<Successor>(16);
+        var list = worker.Found;
+        var simulator = worker.Simulator;
+        var scratch = worker.Key;
+        list.Clear();
         var model = simulator.Model;
         simulator.Hold(state);
         int drive = 0;
@@ -194,23 +211,26 @@ public sealed class LevelSolver
                     var move = SolverMove.Drive(r, direction, stop.Steps);
                     int hash = StateKey.HashOf(scratch);
                     list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
-                        ? new Successor(move, default, known, null, stop.Won, drive, simulator.MotionAt(stop.Steps))
-                        : new Successor(move, StateKey.Of(scratch, hash), -1, simulator.TrailState(stop.Steps), stop.Won, drive, simulator.MotionAt(stop.Steps)));
+                        ? new Successor(move, known, stop.Won, drive)
+                        : new Successor(move, -1, stop.Won, drive, new NewState(StateKey.Of(scratch, hash), simulator.TrailState(stop.Steps), simulator.MotionAt(stop.Steps))));
                 }
             }
         }
         simulator.Hold(null);
+        // A click's key is read off the state with that one switch flipped: most are known, and cost no state.
+        var switches = worker.Switches;
         for (int w = 0; w < model.Switches.Count; w++)
         {
             if (!model.Switches[w].Clickable) continue;
-            var clicked = simulator.Click(state, w);
-            StateKey.Write(model, m_lines, clicked.Routes, clicked.Positions, clicked.Switches, clicked.OnTargets, scratch);
+            state.Switches.CopyTo(switches, 0);
+            switches[w] = !switches[w];
+            StateKey.Write(model, m_lines, state.Routes, state.Positions, switches, state.OnTargets, scratch);
             int hash = StateKey.HashOf(scratch);
             list.Add(index.TryGetValue(StateKey.Borrow(scratch, hash), out int known)
-                ? new Successor(SolverMove.Click(w), default, known, null, false)
-                : new Successor(SolverMove.Click(w), StateKey.Of(scratch, hash), -1, clicked, false));
+                ? new Successor(SolverMove.Click(w), known, false)
+                : new Successor(SolverMove.Click(w), -1, false, New: new NewState(StateKey.Of(scratch, hash), simulator.Click(state, w), default)));
         }
-        return list;
+        return list.ToArray();
     }
 
     /// <summary>The first move of a shortest win from <paramref name="state"/>; null when it is won already or cannot be won.</summary>

@@ -8,7 +8,8 @@ namespace Tidepark.Benchmarks.Game;
 /// The solver's budget in one run: each built shipped level solved (the search for its par, ending
 /// with the first win), searched whole (every reachable state, so dead ends are counted), and a hint
 /// from the middle of its shortest solution, timed with a stopwatch, then the slowest level and the
-/// totals: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- solver [runs]</c>.
+/// totals: <c>dotnet run -c Release --project bench/Tidepark.Benchmarks -- solver [runs] [SCENE...]</c>
+/// (scenes named: only those).
 /// Each figure is the best of its runs; the first run of all is a warm-up and not counted.
 /// </summary>
 public static class SolverTimes
@@ -17,7 +18,9 @@ public static class SolverTimes
     {
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
         SolverBenchmarks.Load();
-        var levels = SolverBenchmarks.s_levels;
+        var levels = args.Length > 1
+            ? SolverBenchmarks.s_levels.Where(l => args[1..].Contains(l.Key)).ToDictionary()
+            : SolverBenchmarks.s_levels;
         foreach (var (model, start, middle) in levels.Values)
         {
             new LevelSolver(model).Solve(start, explore: false);
