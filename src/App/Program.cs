@@ -17,7 +17,7 @@ public static class Program
     /// <summary>The exit status when no window can be opened (no display, no OpenGL 3.3).</summary>
     public const int NO_WINDOW = 3;
 
-    /// <summary>Runs the game; the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
+    /// <summary>Runs the game (or, with <c>--scene</c>, one scene such as a kit demo); the command line carries host options only (see <see cref="DesktopHostOptions.USAGE"/>).</summary>
     public static int Main(string[] args)
     {
         // First of all: a signal while the game starts must end it with a save, not kill it.
@@ -51,11 +51,12 @@ public static class Program
         // The folder is claimed on the host's loading thread while the window opens, before the world opens
         // the store: that may already write (a salvaged file), and two copies on one folder would each
         // overwrite the other's progress.
+        string firstScene = options.FirstScene ?? FIRST_SCENE;
         using var claim = new DataFolderClaim(options.DataFolder);
         DesktopHost created;
         try
         {
-            created = new DesktopHost(options with { ContentRoot = contentRoot, FirstScene = FIRST_SCENE }, () =>
+            created = new DesktopHost(options with { ContentRoot = contentRoot, FirstScene = firstScene }, () =>
             {
                 DataTypes.PrepareInBackground();
                 claim.Take();
@@ -81,9 +82,9 @@ public static class Program
         using var host = created;
         try
         {
-            if (!host.World.SceneExists(FIRST_SCENE))
+            if (!host.World.SceneExists(firstScene))
             {
-                EngineLog.Error($"no first scene: the content folder {contentRoot} has no Scenes/{FIRST_SCENE}.tpd");
+                EngineLog.Error($"no first scene: the content folder {contentRoot} has no Scenes/{firstScene}.tpd");
                 return CONTENT_ERROR;
             }
             host.Run();

@@ -59,7 +59,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>The command-line help text.</summary>
     public const string USAGE =
-        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --no-shadows  --memory-warning MEGABYTES  --replay SCRIPT.json";
+        "options: --data-folder PATH  --content PATH  --window WIDTHxHEIGHT  --frames N  --screenshot FILE.png  --frame-time SECONDS  --benchmark  --no-antialiasing  --no-shadows  --memory-warning MEGABYTES  --replay SCRIPT.json  --scene NAME";
 
     /// <summary>Reads host options from the command line; throws <see cref="ArgumentException"/> for anything it does not know.</summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, DesktopHostOptions? defaults = null)
@@ -80,6 +80,7 @@ public sealed record DesktopHostOptions
                 "--frame-time" => options with { FixedFrameTime = ParseSeconds(arg, Value()) },
                 "--memory-warning" => options with { MemoryWarningMegabytes = ParsePositive(arg, Value()) },
                 "--replay" => options with { ReplayPath = Path.GetFullPath(Value()) },
+                "--scene" => options with { FirstScene = ParseSceneName(Value()) },
                 "--benchmark" => options with { Benchmark = true },
                 "--no-antialiasing" => options with { Antialiasing = false },
                 "--no-shadows" => options with { Shadows = false },
@@ -101,6 +102,12 @@ public sealed record DesktopHostOptions
         }
         return options;
     }
+
+    // A scene is named, never given as a path: the name must not reach outside the content's Scenes folder.
+    static string ParseSceneName(string value) =>
+        value.Length > 0 && value.All(c => char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-')
+            ? value
+            : throw new ArgumentException($"--scene: '{value}' is not a scene name (letters, digits, '_' and '-').");
 
     static (int, int) ParseSize(string text)
     {

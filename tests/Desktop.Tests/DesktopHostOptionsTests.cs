@@ -22,7 +22,7 @@ public class DesktopHostOptionsTests
     [Fact]
     public void Parse_EveryOption_IsRead()
     {
-        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark", "--memory-warning", "250", "--no-antialiasing", "--no-shadows"]);
+        var options = DesktopHostOptions.Parse(["--data-folder", "/tmp/x", "--content", "/tmp/c", "--window", "540x960", "--frames", "12", "--screenshot", "/tmp/s.png", "--frame-time", "0.02", "--benchmark", "--memory-warning", "250", "--no-antialiasing", "--no-shadows", "--scene", "KitDemo"]);
         Assert.Equal("/tmp/x", options.DataFolder);
         Assert.Equal("/tmp/c", options.ContentRoot);
         Assert.Equal((540, 960), options.WindowSize);
@@ -33,6 +33,7 @@ public class DesktopHostOptionsTests
         Assert.Equal(250, options.MemoryWarningMegabytes);
         Assert.False(options.Antialiasing);
         Assert.False(options.Shadows);
+        Assert.Equal("KitDemo", options.FirstScene);
     }
 
     [Theory]
@@ -46,6 +47,8 @@ public class DesktopHostOptionsTests
     [InlineData("positive whole number", "--memory-warning", "0")]
     [InlineData("seconds between 0 and 1", "--frame-time", "0")]
     [InlineData("seconds between 0 and 1", "--frame-time", "fast")]
+    [InlineData("not a scene name", "--scene", "../Main")]
+    [InlineData("not a scene name", "--scene", "")]
     public void Parse_BadArguments_FailWithTheReason(string reason, params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopHostOptions.Parse(args));
