@@ -15,7 +15,7 @@ public sealed class LevelAdvisor
     // from one push to the next; in B13, B18 and B19 a move from part-way through the stored solution
     // ends up 0.16 or more from the solver's place, though the solver's shortest solution wins; in J16
     // riders parked just past a frog are taken for clear of it by one and fouling it by the other.
-    static readonly string[] s_unmodelled = { "B13", "B18", "B19", "J16" };
+    static readonly string[] s_unmodelled = { "B19", "J16" };
 
     // A solver does one search at a time; one still busy with a state the player has left must not hold up the next.
     readonly ConcurrentBag<LevelSolver> m_idle = new();
