@@ -6,8 +6,8 @@ namespace Tidepark.Solver;
 
 /// <summary>
 /// Turns moves into pointer input as a player would give it: a press on the train, the pointer led
-/// along the rails a little ahead of it at the train's own pace, and a release when it has gone its
-/// steps; a click on a lever. Frames are of <see cref="FRAME_SECONDS"/>.
+/// along the rails a little ahead of it at the train's own pace to where it is to stop, held there
+/// while the train comes to rest, and a release; a click on a lever. Frames are of <see cref="FRAME_SECONDS"/>.
 /// </summary>
 public static class SolutionWriter
 {
@@ -21,6 +21,10 @@ public static class SolutionWriter
 
     // The pointer's glide is written in pieces of this many frames.
     const int GLIDE_FRAMES = 12;
+    // A drive that ends short of the train's travel ends with the pointer on the stopping place, held
+    // this long while the train slows onto it: where it stops is then the pointer's, not a matter of
+    // which frame the release falls in.
+    const int SETTLE_FRAMES = 30;
     // A train that has met the end of its travel is held a little longer, so it surely has.
     const int BLOCKED_EXTRA_FRAMES = 12;
 
@@ -69,8 +73,10 @@ public static class SolutionWriter
             int piece = Math.Min(done == 0 ? 1 : GLIDE_FRAMES, frames - done);
             done += piece;
             int at = (int)Math.Round(done * stepsPerFrame);
-            steps.Add(new InputStep("move", Clamp(toScreen(Ahead(trail, at + lead)), screen), piece * FRAME_SECONDS));
+            var point = blocked ? Ahead(trail, at + lead) : trail[Math.Min(at + lead, trail.Count - 1)];
+            steps.Add(new InputStep("move", Clamp(toScreen(point), screen), piece * FRAME_SECONDS));
         }
+        if (!blocked) steps.Add(new InputStep("move", steps[^1].Point, SETTLE_FRAMES * FRAME_SECONDS));
         steps.Add(new InputStep("release", steps[^1].Point, 0));
         return steps;
     }
