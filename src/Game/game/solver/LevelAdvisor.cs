@@ -11,10 +11,8 @@ public sealed class LevelAdvisor
 {
     // Levels where the solver's model still parts from the game: a hint there could lead astray and
     // a dead end could be called where the game can still be won, so the player is told there is no hint.
-    // What parts in J16: each move ends where the solver says, but its shortest line parks red a step
-    // or so past the points, and played through from the start the small differences of the moves
-    // before (contact spacings begun a step apart) leave red on the stem instead.
-    static readonly string[] s_unmodelled = { "J16" };
+    // None now; a level that parts goes here until the solver follows it.
+    static readonly string[] s_unmodelled = { };
 
     // A solver does one search at a time; one still busy with a state the player has left must not hold up the next.
     readonly ConcurrentBag<LevelSolver> m_idle = new();

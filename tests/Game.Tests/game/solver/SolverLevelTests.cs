@@ -30,7 +30,7 @@ public class SolverLevelTests
         return data;
     }
 
-    [Theory(Skip = "the solver's shortest line parks a wagon a step past the points, and the moves before it drift by a contact begun a step apart")]
+    [Theory(Skip = "a level the solver does not yet follow: its rows run here once LevelAdvisor lists it, skipped with the reason")]
     [MemberData(nameof(DisagreeingLevels))]
     public void ShortestSolution_InALevelTheSolverDoesNotYetModel_WinsTheLevel(string scene)
     {
