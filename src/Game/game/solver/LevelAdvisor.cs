@@ -12,7 +12,7 @@ public sealed class LevelAdvisor
     // Levels where the solver's model still parts from the game: a hint there could lead astray and
     // a dead end could be called where the game can still be won, so the player is told there is no hint.
     // None now; a level that parts goes here until the solver follows it.
-    static readonly string[] s_unmodelled = { };
+    static readonly List<string> s_unmodelled = new();
 
     // A solver does one search at a time; one still busy with a state the player has left must not hold up the next.
     readonly ConcurrentBag<LevelSolver> m_idle = new();
@@ -26,6 +26,18 @@ public sealed class LevelAdvisor
 
     /// <summary>The level scenes whose play the solver does not yet follow closely enough to advise on.</summary>
     public static IReadOnlyList<string> UnmodelledLevels => s_unmodelled;
+
+    /// <summary>Counts <paramref name="scene"/> among the unmodelled levels until disposed: how a level without hints plays can be tried while none is listed.</summary>
+    internal static IDisposable TreatAsUnmodelled(string scene)
+    {
+        s_unmodelled.Add(scene);
+        return new Undo(() => s_unmodelled.Remove(scene));
+    }
+
+    sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
 
     public string Scene { get; }
 
