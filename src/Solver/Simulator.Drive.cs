@@ -31,6 +31,8 @@ public sealed partial class Simulator
     readonly List<int> m_trailSpacingAt = new();
     readonly List<Vector3> m_trainTrail = new();
     readonly List<int> m_events = new();
+    // The steps in which a rider crossed a junction's decision point.
+    readonly List<int> m_decisionSteps = new();
     readonly List<StopAt> m_stopsAt = new();
 
     /// <summary>World positions of the driven train after each step of the last <see cref="Drive"/>, starting position first.</summary>
@@ -66,10 +68,20 @@ public sealed partial class Simulator
             int at = events[e] + Math.Min(STOP_MARGIN, Math.Max(1, (next - events[e]) / 2));
             if (at >= last) break;
             if (stops.Count > 0 && stops[^1].Steps >= at) continue;
+            if (CrossesNear(at)) continue;
             stops.Add(new StopAt(at, false, false));
         }
         stops.Add(new StopAt(last, won, blocked));
         return stops;
+    }
+
+    // A drag is released a step early or late in the game: a stop with a rider crossing a decision point
+    // in its last step or the next one leaves that rider on either side of it.
+    bool CrossesNear(int at)
+    {
+        foreach (int d in m_decisionSteps)
+            if (d == at || d == at + 1) return true;
+        return false;
     }
 
     /// <summary>The state after driving exactly <paramref name="steps"/> steps (fewer when the level is won or the train is stopped first).</summary>
@@ -156,6 +168,7 @@ public sealed partial class Simulator
         m_trailSpacings.Clear();
         m_trailSpacingAt.Clear();
         m_trainTrail.Clear();
+        m_decisionSteps.Clear();
         Record();
         m_trainTrail.Add(m_position[train]);
         if (maxSteps <= 0)
@@ -224,6 +237,7 @@ public sealed partial class Simulator
             bool changed = Contacts();
             changed |= Triggers();
             changed |= m_decisions > 0;
+            if (m_decisions > 0) m_decisionSteps.Add(n);
 
             var moved = m_position[train] - before;
             float progress = Vector3.Dot(moved, travel);

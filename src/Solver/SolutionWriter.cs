@@ -6,8 +6,8 @@ namespace Tidepark.Solver;
 
 /// <summary>
 /// Turns moves into pointer input as a player would give it: a press on the train, the pointer led
-/// along the rails a little ahead of it at the train's own pace, and a release when it has gone its
-/// steps; a click on a lever. Frames are of <see cref="FRAME_SECONDS"/>.
+/// along the rails a little ahead of it at the train's own pace to where it is to stop, held there
+/// while the train comes to rest, and a release; a click on a lever. Frames are of <see cref="FRAME_SECONDS"/>.
 /// </summary>
 public static class SolutionWriter
 {
@@ -16,26 +16,33 @@ public static class SolutionWriter
     /// <summary>How far ahead of the train the pointer is led, in world units: far enough that the drag is at full speed.</summary>
     public const float LEAD = 1.2f;
 
+    // Places along a train's axis a press may take instead of its middle, within its body.
+    static readonly float[] PRESS_OFFSETS = { -0.35f, 0.35f, -0.2f, 0.2f };
+
     // The pointer's glide is written in pieces of this many frames.
     const int GLIDE_FRAMES = 12;
+    // A drive that ends short of the train's travel ends with the pointer on the stopping place, held
+    // this long while the train slows onto it: where it stops is then the pointer's, not a matter of
+    // which frame the release falls in.
+    const int SETTLE_FRAMES = 30;
     // A train that has met the end of its travel is held a little longer, so it surely has.
     const int BLOCKED_EXTRA_FRAMES = 12;
 
     /// <summary>The input of <paramref name="moves"/> played from <paramref name="start"/>.</summary>
-    public static List<InputStep> Steps(Simulator simulator, LevelState start, IEnumerable<SolverMove> moves, Func<Vector3, Vector2> toScreen, Vector2 screen)
+    public static List<InputStep> Steps(Simulator simulator, LevelState start, IEnumerable<SolverMove> moves, Func<Vector3, Vector2> toScreen, Vector2 screen, Func<Vector2, bool>? pressTaken = null)
     {
         var steps = new List<InputStep> { new("wait", default, 0.5) };
         var state = start;
         foreach (var move in moves)
         {
-            steps.AddRange(MoveSteps(simulator, state, move, toScreen, screen, out state));
+            steps.AddRange(MoveSteps(simulator, state, move, toScreen, screen, out state, pressTaken));
             steps.Add(new InputStep("wait", default, 0.2));
         }
         return steps;
     }
 
     /// <summary>The input of one move from <paramref name="state"/>; <paramref name="after"/> is where the solver says it ends.</summary>
-    public static List<InputStep> MoveSteps(Simulator simulator, LevelState state, SolverMove move, Func<Vector3, Vector2> toScreen, Vector2 screen, out LevelState after)
+    public static List<InputStep> MoveSteps(Simulator simulator, LevelState state, SolverMove move, Func<Vector3, Vector2> toScreen, Vector2 screen, out LevelState after, Func<Vector2, bool>? pressTaken = null)
     {
         var steps = new List<InputStep>();
         var model = simulator.Model;
@@ -56,7 +63,7 @@ public static class SolutionWriter
         int lead = (int)MathF.Ceiling(LEAD / step);
         double stepsPerFrame = FRAME_SECONDS / model.StepSeconds;
 
-        steps.Add(new InputStep("press", Clamp(toScreen(trail[0]), screen), 0));
+        steps.Add(new InputStep("press", Clamp(toScreen(PressPoint(trail, toScreen, pressTaken)), screen), 0));
         // The press frame's step takes the drag; each held step after it moves the train once.
         int frames = (int)Math.Round((move.Steps + 1) / stepsPerFrame) - 1 + (blocked ? BLOCKED_EXTRA_FRAMES : 0);
         frames = Math.Max(frames, 1);
@@ -66,10 +73,24 @@ public static class SolutionWriter
             int piece = Math.Min(done == 0 ? 1 : GLIDE_FRAMES, frames - done);
             done += piece;
             int at = (int)Math.Round(done * stepsPerFrame);
-            steps.Add(new InputStep("move", Clamp(toScreen(Ahead(trail, at + lead)), screen), piece * FRAME_SECONDS));
+            var point = blocked ? Ahead(trail, at + lead) : trail[Math.Min(at + lead, trail.Count - 1)];
+            steps.Add(new InputStep("move", Clamp(toScreen(point), screen), piece * FRAME_SECONDS));
         }
+        if (!blocked) steps.Add(new InputStep("move", steps[^1].Point, SETTLE_FRAMES * FRAME_SECONDS));
         steps.Add(new InputStep("release", steps[^1].Point, 0));
         return steps;
+    }
+
+    // A press on a lever (or the interface) is not a drag: where one stands over the train's middle,
+    // the press goes on another part of its body.
+    static Vector3 PressPoint(List<Vector3> trail, Func<Vector3, Vector2> toScreen, Func<Vector2, bool>? pressTaken)
+    {
+        var centre = trail[0];
+        if (pressTaken == null || !pressTaken(toScreen(centre)) || trail.Count < 2 || (trail[1] - centre).LengthSquared() < 1e-12f) return centre;
+        var axis = Vector3.Normalize(trail[1] - centre);
+        foreach (float along in PRESS_OFFSETS)
+            if (!pressTaken(toScreen(centre + axis * along))) return centre + axis * along;
+        return centre;
     }
 
     // The trail's point at a step, carried on straight past its end.

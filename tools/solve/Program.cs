@@ -52,7 +52,7 @@ foreach (var scene in scenes)
     {
         // A par the game cannot be won in would make three stars unreachable: the solver's shortest
         // solution must win when played in the game, else the stored solution's moves stand.
-        var steps = result.Moves != null ? SolutionWriter.Steps(solver.Simulator, start, result.Moves, SolverLevel.ToScreen, screen) : null;
+        var steps = result.Moves != null ? SolutionWriter.Steps(solver.Simulator, start, result.Moves, SolverLevel.ToScreen, screen, SolverLevel.PressTaken) : null;
         bool wins = steps != null && host.Wins(SolutionWriter.Json(scene, screen, steps));
         int.TryParse(StoredMoves(host.ContentRoot, scene), out int stored);
         // The stored solution wins too: fewer moves there is a shorter win the solver does not see.
@@ -65,7 +65,7 @@ foreach (var scene in scenes)
 
     if (write != null && result.Moves != null)
     {
-        var steps = SolutionWriter.Steps(solver.Simulator, start, result.Moves, SolverLevel.ToScreen, screen);
+        var steps = SolutionWriter.Steps(solver.Simulator, start, result.Moves, SolverLevel.ToScreen, screen, SolverLevel.PressTaken);
         File.WriteAllText(Path.Combine(write, scene + ".json"), SolutionWriter.Json(scene, screen, steps));
     }
 }

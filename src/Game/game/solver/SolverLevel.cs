@@ -173,6 +173,9 @@ public sealed class SolverLevel
         return new LevelState(routes, positions, switches) { Spacings = spacings };
     }
 
+    /// <summary>True when a press at the pixel <paramref name="screenPoint"/> is a lever's or the interface's, not a drag.</summary>
+    public static bool PressTaken(Vector2 screenPoint) => !PointerPress.IsForDrag(screenPoint);
+
     /// <summary>Pixel coordinates (origin bottom left) of a world point through the main camera.</summary>
     public static Vector2 ToScreen(Vector3 world)
     {

@@ -79,6 +79,16 @@ public partial class TrackObject
         }
     }
 
+    /// <summary>
+    /// Drops every rider's pusher link. A drag that takes hold starts a new push: a link left from an
+    /// earlier drag (the contact never ended) would hand a shortfall to a rider that pushes nothing now,
+    /// shoving a standing train aside while the one that pushes goes on unchecked.
+    /// </summary>
+    public static void ForgetPushers()
+    {
+        foreach (var rider in World.Current.FindComponents<TrackObject>()) rider.m_pushedBy = null;
+    }
+
     /// <summary>The distance remembered from when the contact with <paramref name="other"/> began; false while there is none.</summary>
     public bool TryGetContactSpacing(Transform other, out float distance)
     {

@@ -86,6 +86,7 @@ public class Train : TrackObject
                         m_myDistance = d;
                         s_minDistance = d;
                         m_active = true;
+                        ForgetPushers();
                     }
                 }
             }

@@ -58,7 +58,7 @@ sealed class HintRun : IDisposable
     /// <summary>Plays <paramref name="move"/> from <paramref name="state"/> through the real input path, with a short wait after it.</summary>
     public void Play(LevelState state, SolverMove move)
     {
-        var steps = SolutionWriter.MoveSteps(m_run.Solver.Simulator, state, move, SolverLevel.ToScreen, m_run.Screen, out _);
+        var steps = SolutionWriter.MoveSteps(m_run.Solver.Simulator, state, move, SolverLevel.ToScreen, m_run.Screen, out _, SolverLevel.PressTaken);
         steps.Add(new InputStep("wait", default, 0.2));
         m_run.Play(steps);
     }

@@ -149,7 +149,8 @@ public class HintTests
     [Fact]
     public void Hint_InALevelTheSolverDoesNotModel_SaysThereIsNone_AndNeverCallsADeadEnd()
     {
-        using var run = new HintRun(LevelAdvisor.UnmodelledLevels[0]);
+        using var unmodelled = LevelAdvisor.TreatAsUnmodelled("B19");
+        using var run = new HintRun("B19");
         run.AskAndWait();
 
         Assert.Equal(HintDirector.NO_HINT_LEVEL, run.Hints.Message);

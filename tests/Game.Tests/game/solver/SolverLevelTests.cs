@@ -30,7 +30,7 @@ public class SolverLevelTests
         return data;
     }
 
-    [Theory(Skip = "the solver does not yet model contacts begun within the contact offset, pusher links kept between pushes, or the order riders leave a loop's head in; in B13 and B19 a move part-way through ends up to 0.2 off")]
+    [Theory(Skip = "a level the solver does not yet follow: its rows run here once LevelAdvisor lists it, skipped with the reason")]
     [MemberData(nameof(DisagreeingLevels))]
     public void ShortestSolution_InALevelTheSolverDoesNotYetModel_WinsTheLevel(string scene)
     {
@@ -48,7 +48,7 @@ public class SolverLevelTests
         var result = run.Solver.Solve(start, explore: false);
         Assert.True(result.Solved, $"{scene}: the solver found no win");
 
-        var steps = SolutionWriter.Steps(run.Solver.Simulator, start, result.Moves!, SolverLevel.ToScreen, run.Screen);
+        var steps = SolutionWriter.Steps(run.Solver.Simulator, start, result.Moves!, SolverLevel.ToScreen, run.Screen, SolverLevel.PressTaken);
         string file = Path.Combine(run.Run.DataFolder, scene + ".json");
         File.WriteAllText(file, SolutionWriter.Json(scene, run.Screen, steps));
         var written = LevelSolution.LoadFrom(file);
@@ -93,7 +93,7 @@ public class SolverLevelTests
     /// <summary>Plays one solver move in the game and says how far each rider ended from the solver's word (and whether the switches agree).</summary>
     static (float Worst, string Where, bool SwitchesAgree) PlayAndCompare(SolverRun run, LevelState state, SolverMove move, out LevelState predicted)
     {
-        var steps = SolutionWriter.MoveSteps(run.Solver.Simulator, state, move, SolverLevel.ToScreen, run.Screen, out predicted);
+        var steps = SolutionWriter.MoveSteps(run.Solver.Simulator, state, move, SolverLevel.ToScreen, run.Screen, out predicted, SolverLevel.PressTaken);
         steps.Add(new InputStep("wait", default, 0.2));
         run.Play(steps);
         var actual = run.Level.ReadState();

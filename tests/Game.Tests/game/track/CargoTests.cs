@@ -111,6 +111,29 @@ public class CargoTests : IDisposable
         Assert.True(Gap(driver, wagon) > 0.84f, $"driver passed into the wagon: {Gap(driver, wagon)}");
     }
 
+    // The chain is first shoved down against the foot train by the top one, then the foot train
+    // drives it back up to the end of the line: the links of the first push must not decide who
+    // takes the shortfall of the second, or the foot train drives on through the wagons.
+    [Fact]
+    public void AChainPushedBackTheOtherWay_StopsTheTrainThatDrivesIt_AtTheEndOfTheLine()
+    {
+        m_fixture.Layout.AddTrack("Line", Vector3.Zero, 0, TrackLayout.Line(8));
+        m_fixture.Layout.Activate();
+        var foot = m_fixture.AddRider<Train>("Foot", new Vector3(0, 0, 0.5f));
+        var first = m_fixture.AddRider<Cargo>("First", new Vector3(0, 0, 2.5f));
+        var second = m_fixture.AddRider<Cargo>("Second", new Vector3(0, 0, 4f));
+        var top = m_fixture.AddRider<Train>("Top", new Vector3(0, 0, 6.5f));
+
+        Drag(top, 3f, ahead: -3f);
+        Assert.True(foot.Transform.Position.Z < 0.01f, $"the foot train was not shoved to the end: {foot.Transform.Position.Z}");
+        Drag(foot, 4f);
+
+        Assert.Equal(8f, top.Transform.Position.Z, 3);
+        Assert.True(Gap(second, top) > 0.84f, $"second wagon passed into the top train: {Gap(second, top)}");
+        Assert.True(Gap(first, second) > 0.84f, $"wagons overlap: {Gap(first, second)}");
+        Assert.True(Gap(foot, first) > 0.84f, $"the foot train drove into the wagon: {Gap(foot, first)}");
+    }
+
     // The step rule of contact spacing: whatever the order of the contact reports, no rider ends a
     // physics step nearer to a rider it touches than their origins were when the contact began.
     // 1 mm of slack, far below a pixel: on a curve a push and a handed-back shortfall go along each
