@@ -12,10 +12,10 @@ public sealed class LevelAdvisor
     // Levels where the solver's model still parts from the game: a hint there could lead astray and
     // a dead end could be called where the game can still be won, so the player is told there is no hint.
     // What parts: contacts begun within the engine's contact offset and pusher links the game keeps
-    // from one push to the next; in B13, B18 and B19 a move from part-way through the stored solution
+    // from one push to the next; in B18 and B19 a move from part-way through the stored solution
     // ends up 0.16 or more from the solver's place, though the solver's shortest solution wins; in J16
     // riders parked just past a frog are taken for clear of it by one and fouling it by the other.
-    static readonly string[] s_unmodelled = { "B13", "B18", "B19", "J16" };
+    static readonly string[] s_unmodelled = { "B18", "B19", "J16" };
 
     // A solver does one search at a time; one still busy with a state the player has left must not hold up the next.
     readonly ConcurrentBag<LevelSolver> m_idle = new();

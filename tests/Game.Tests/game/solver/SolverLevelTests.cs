@@ -30,7 +30,7 @@ public class SolverLevelTests
         return data;
     }
 
-    [Theory(Skip = "the solver does not yet model contacts begun within the contact offset, pusher links kept between pushes, or the order riders leave a loop's head in; in B13 and B19 a move part-way through ends up to 0.2 off")]
+    [Theory(Skip = "the solver does not yet model contacts begun within the contact offset, pusher links kept between pushes, or the order riders leave a loop's head in; in B19 a move part-way through ends up to 0.2 off")]
     [MemberData(nameof(DisagreeingLevels))]
     public void ShortestSolution_InALevelTheSolverDoesNotYetModel_WinsTheLevel(string scene)
     {
