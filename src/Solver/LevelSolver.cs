@@ -11,7 +11,7 @@ public sealed class LevelSolver
     /// <summary>A search stops growing here; its result then says it is not complete.</summary>
     public const int DEFAULT_MAX_STATES = 200_000;
 
-    /// <summary>Room for the whole search of every shipped level (J19 reaches 353,014 states); the solve command and the benchmarks use it.</summary>
+    /// <summary>Room for the whole search of every shipped level (J19 reaches 374,124 states); the solve command and the benchmarks use it.</summary>
     public const int WHOLE_SEARCH_MAX_STATES = 2_000_000;
 
     readonly Simulator m_simulator;
