@@ -96,6 +96,23 @@ public sealed partial class SceneObject
         obj.World.RequestDestroy(obj);
     }
 
+    /// <summary>
+    /// Destroys the object at the destroy point of the first frame whose game time is at least
+    /// <paramref name="delay"/> seconds on from now (this frame's when it is not positive). Gone by then is fine.
+    /// </summary>
+    public static void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj == null || obj.m_destroyed || obj.m_destroyRequested) return;
+        obj.World.RequestDestroyAfter(obj, delay);
+    }
+
+    /// <summary>Removes one component after <paramref name="delay"/> seconds of game time, as <see cref="Destroy(SceneObject?, float)"/> does.</summary>
+    public static void Destroy(Component? component, float delay)
+    {
+        if (component == null || component.m_destroyed || component.m_owner == null) return;
+        component.m_owner.World.RequestDestroyAfter(component, delay);
+    }
+
     /// <summary>Removes one component at the destroy point of the frame, before it renders.</summary>
     public static void Destroy(Component? component)
     {

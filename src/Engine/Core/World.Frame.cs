@@ -35,6 +35,7 @@ public sealed partial class World
     /// <summary>Carries out deferred destroys and first-run hooks until none is left, so the frame draws neither a destroyed nor an unstarted object.</summary>
     void SettleObjects()
     {
+        QueueDueDestroys();
         do
         {
             RunDeferredDestroys();

@@ -11,6 +11,7 @@ public sealed partial class World
     readonly HookList m_quitHooks = new(HookSlot.Quit);
     readonly List<Component> m_pendingStarts = new();
     readonly List<object> m_destroyQueue = new();
+    readonly List<(object Target, double Due)> m_timedDestroys = new();
 
     /// <summary>Creates an object that is not yet live: adding components and setting fields runs no hooks until <see cref="MakeLive"/>.</summary>
     public SceneObject CreateStaged(string name) => new(this, name);
@@ -153,6 +154,29 @@ public sealed partial class World
     {
         if (target is SceneObject obj) obj.m_destroyRequested = true;
         m_destroyQueue.Add(target);
+    }
+
+    internal void RequestDestroyAfter(object target, double delay)
+    {
+        if (delay <= 0) RequestDestroy(target);
+        else m_timedDestroys.Add((target, Clock.TimeAsDouble + delay));
+    }
+
+    // Timed destroys come due on game time, with the tolerance of timed waits, so a delay of whole
+    // frames lands on the frame its routines would.
+    void QueueDueDestroys()
+    {
+        if (m_timedDestroys.Count == 0) return;
+        double now = Clock.TimeAsDouble + GameClock.WAIT_TOLERANCE;
+        int kept = 0;
+        for (int i = 0; i < m_timedDestroys.Count; i++)
+        {
+            var entry = m_timedDestroys[i];
+            if (entry.Due > now) m_timedDestroys[kept++] = entry;
+            else if (entry.Target is SceneObject obj) SceneObject.Destroy(obj);
+            else SceneObject.Destroy((Component)entry.Target);
+        }
+        m_timedDestroys.RemoveRange(kept, m_timedDestroys.Count - kept);
     }
 
     void RunDeferredDestroys()

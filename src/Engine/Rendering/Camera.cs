@@ -111,6 +111,14 @@ public sealed class Camera : Component, IDataChecked
         return new Vector3(pixels.X + viewport.X * pixels.Width, pixels.Y + viewport.Y * pixels.Height, viewport.Z);
     }
 
+    /// <summary>Viewport coordinates (0–1 inside this camera's rect) of a pixel (origin bottom left); z passes through.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var pixels = PixelRect;
+        if (pixels.Width <= 0 || pixels.Height <= 0) return new Vector3(0f, 0f, screen.Z);
+        return new Vector3((screen.X - pixels.X) / pixels.Width, (screen.Y - pixels.Y) / pixels.Height, screen.Z);
+    }
+
     /// <summary>The ray from the camera through a viewport point.</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {

@@ -143,6 +143,27 @@ public class LifecycleTests
         Assert.Null(tw.World.FindObject("o"));
     }
 
+    [Theory]
+    // delay in seconds, frames of 1/60 s that leave the target standing, whether the target is the component
+    [InlineData(0.5f, 29, false)]
+    [InlineData(0.5f, 29, true)]
+    [InlineData(1f / 60f, 0, false)]
+    [InlineData(0f, 0, false)]
+    [InlineData(-1f, 0, true)]
+    public void DestroyWithDelay_WaitsThatMuchGameTime(float delay, int framesStanding, bool component)
+    {
+        using var tw = new TestWorld();
+        var obj = new SceneObject("o");
+        var target = obj.AddComponent<DestroyOnUpdate>();
+        if (component) SceneObject.Destroy(target, delay);
+        else SceneObject.Destroy(obj, delay);
+        tw.Frames(framesStanding);
+        Assert.True(target.IsAlive);
+        tw.Frames(1);
+        Assert.False(target.IsAlive);
+        Assert.Equal(component, obj.IsAlive);
+    }
+
     sealed class DestroyOnUpdate : Component
     {
         public SceneObject? Target;

@@ -81,6 +81,7 @@ public class CameraTests
             var along = Vector3.Dot(world - ray.Origin, ray.Direction);
             Asserts.Near(world, ray.GetPoint(along), 1e-3f);
             Asserts.Near(world, camera.ViewportToWorldPoint(camera.WorldToViewportPoint(world)), 1e-3f);
+            Asserts.Near(camera.WorldToViewportPoint(world), camera.ScreenToViewportPoint(screen), 1e-4f);
         }
     }
 
