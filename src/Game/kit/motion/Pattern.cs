@@ -16,6 +16,9 @@ public sealed class Pattern : BaseBehaviour
 
     public bool m_playOnStart = true;
 
+    /// <summary>Time carried into the next movement; a scene may start the sequence part-way in.</summary>
+    public float m_timeOffset;
+
     /// <summary>Every movement on this object, in component order.</summary>
     [NonSerialized] public PatternMovement[] m_movements = Array.Empty<PatternMovement>();
 
@@ -23,9 +26,6 @@ public sealed class Pattern : BaseBehaviour
     [NonSerialized] public int m_current = -1;
 
     [NonSerialized] public bool m_backWards;
-
-    /// <summary>Time carried into the next movement.</summary>
-    [NonSerialized] public float m_timeOffset;
 
     [NonSerialized] Action<float>? m_onMovementEnded;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MDGameplay;
 using Tidepark.Engine;
+using Tidepark.Engine.Hosting;
 using Tidepark.Game.Tests.Core;
 using Xunit;
 
@@ -9,7 +10,7 @@ namespace Tidepark.Game.Tests.Kit.Motion;
 
 public class SplineTests : IDisposable
 {
-    readonly CoreWorld m_world = new();
+    readonly CoreWorld m_world = new(contentRoot: ContentLocator.Find(AppContext.BaseDirectory));
 
     public void Dispose() => m_world.Dispose();
 
@@ -200,5 +201,50 @@ public class SplineTests : IDisposable
         Assert.Equal("LineRender", drawer.LineRender.SceneObject.Name);
         Near(new Vector3(1, 0, 0), points[0]);
         Near(new Vector3(4, 0, 0), points[^1], 1e-3f);
+    }
+
+    [Fact]
+    public void SplinePlacer_PlacesDensityCopiesAlongTheSpline_FacingAlongIt()
+    {
+        // From the origin heading +Z, bending round to head +X.
+        var spline = Make("0,0,0;0,0,1;1,0,2;2,0,2");
+        var placer = spline.SceneObject.AddComponent<SplinePlacer>();
+        placer.m_spline = spline;
+        placer.m_objectToSpawn = Resources.Load<Template>("Kit/SplineMarker");
+        placer.m_faceDirection = true;
+        m_world.Frames(1);
+
+        Assert.Equal(3, spline.Transform.ChildCount);
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = spline.Transform.GetChild(i);
+            float t = i / 3f;
+            Near(spline.GetPoint(t), copy.Position);
+            Near(Vector3.Normalize(Spline.GetFirstDerivative(spline.Points[0], spline.Points[1], spline.Points[2], spline.Points[3], t)), copy.Forward);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true, "Spline is null")]
+    [InlineData(true, false, "Object to spawn on spline is null")]
+    public void SplinePlacer_WithoutItsSplineOrTemplate_LogsWhatIsMissing_AndPlacesNothing(bool withSpline, bool withTemplate, string error)
+    {
+        var spline = Make();
+        var placer = new SceneObject("Placer").AddComponent<SplinePlacer>();
+        placer.m_spline = withSpline ? spline : null;
+        placer.m_objectToSpawn = withTemplate ? Resources.Load<Template>("Kit/SplineMarker") : null;
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message) { if (kind == LogKind.Error) errors.Add(message); }
+        EngineLog.Logged += Listen;
+        try
+        {
+            m_world.Frames(1);
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+        Assert.Equal(new[] { error }, errors);
+        Assert.Equal(0, placer.Transform.ChildCount);
     }
 }
