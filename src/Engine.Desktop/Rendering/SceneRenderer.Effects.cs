@@ -86,22 +86,34 @@ internal sealed unsafe partial class SceneRenderer
         int count = line.Points.Count;
         if (count < 2 || line.Width <= 0f) return;
         int segments = line.Loop ? count : count - 1;
-        float half = line.Width * 0.5f;
-        var c = line.Color;
+        // The width curve runs over the length, so the total comes first (a straight pass, no allocation).
+        float total = 0f;
+        if (line.WidthCurve != null)
+            for (int i = 0; i < segments; i++) total += Vector3.Distance(line.GetWorldPoint(i), line.GetWorldPoint((i + 1) % count));
+        var c = line.DrawnColor;
         Rlgl.Begin(RL_QUADS);
         Rlgl.Color4f(c.R, c.G, c.B, c.A);
+        float along = 0f;
         for (int i = 0; i < segments; i++)
         {
             var a = line.GetWorldPoint(i);
             var b = line.GetWorldPoint((i + 1) % count);
-            var along = b - a;
-            var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+            var direction = b - a;
+            float length = direction.Length();
+            float halfA = line.Width * 0.5f, halfB = halfA;
+            if (total > 0f)
+            {
+                halfA = line.GetWidthAt(along / total) * 0.5f;
+                halfB = line.GetWidthAt((along + length) / total) * 0.5f;
+            }
+            along += length;
+            var side = Vector3.Cross(direction, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-12f) continue;
-            side = Vector3.Normalize(side) * half;
-            Corner(a - side, 0, 0);
-            Corner(b - side, 1, 0);
-            Corner(b + side, 1, 1);
-            Corner(a + side, 0, 1);
+            side = Vector3.Normalize(side);
+            Corner(a - side * halfA, 0, 0);
+            Corner(b - side * halfB, 1, 0);
+            Corner(b + side * halfB, 1, 1);
+            Corner(a + side * halfA, 0, 1);
         }
         Rlgl.End();
     }
