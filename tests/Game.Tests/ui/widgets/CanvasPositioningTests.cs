@@ -88,6 +88,19 @@ public class CanvasPositioningTests : IDisposable
     }
 
     [Fact]
+    public void Follower_WithoutACanvas_TakesTheScreenStacksRootCanvas()
+    {
+        MDUserInterface.ScreenManager.Instance!.SetRootCanvas(m_canvas);
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0, s_edge, 10);
+        var follower = new SceneObject("Label", m_canvas.Transform).AddComponent<UIFollowWorldSpaceObject>();
+        follower.SetTarget(target.Transform);
+        m_world.Frames(1);
+        Assert.Same(m_canvas, follower.m_canvas);
+        AssertNear(new Vector3(0, 960, 0), follower.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void RandomVisibleWorldPoint_LiesOnTheAskedPlane_InsideTheView()
     {
         m_camera.Transform.Position = new Vector3(0, 0, -10);
