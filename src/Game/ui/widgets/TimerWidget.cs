@@ -28,6 +28,7 @@ public sealed partial class TimerWidget : Component
     [NonSerialized] float m_time;
     [NonSerialized] int m_lastSecond = -1;
     [NonSerialized] Action? m_countDownFinishedCallback;
+    [NonSerialized] (Text? Display, Format Format, int Second) m_shown = (null, default, int.MinValue);
 
     /// <summary>The whole second at which the latest time action fired; its handlers read it.</summary>
     public static int ActionTime => s_actionTime;
@@ -90,7 +91,12 @@ public sealed partial class TimerWidget : Component
         else m_timer += Time.DeltaTime;
 
         int s = (int)MathF.Floor(m_timer);
-        if (m_display is { IsAlive: true }) m_display.Content = FormatTime(m_displayFormat, m_timer);
+        // The text changes only with the whole second, so a steady second formats nothing.
+        if (m_display is { IsAlive: true } && m_shown != (m_display, m_displayFormat, s))
+        {
+            m_display.Content = FormatTime(m_displayFormat, m_timer);
+            m_shown = (m_display, m_displayFormat, s);
+        }
         if (m_timeActions.Count > 0 && s != m_lastSecond)
         {
             if (m_timeActions[0].time >= s)
