@@ -49,26 +49,7 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DisableDepthMask();
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        Rlgl.SetTexture(m_particleTexture.Id);
-        Rlgl.Begin(RL_QUADS);
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var particles = systems[i].Particles;
-            for (int k = 0; k < particles.Length; k++)
-            {
-                ref readonly var particle = ref particles[k];
-                float half = particle.Size * 0.5f;
-                var r = right * half;
-                var u = up * half;
-                var c = particle.Color;
-                Rlgl.Color4f(c.R, c.G, c.B, c.A);
-                Corner(particle.Position - r - u, 0, 1);
-                Corner(particle.Position + r - u, 1, 1);
-                Corner(particle.Position + r + u, 1, 0);
-                Corner(particle.Position - r + u, 0, 0);
-            }
-        }
-        Rlgl.End();
+        for (int i = 0; i < systems.Count; i++) DrawParticles(systems[i], right, up);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -79,6 +60,47 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+    }
+
+    void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
+    {
+        var particles = system.Particles;
+        if (particles.Length == 0) return;
+        var renderer = system.Renderer;
+        if (renderer is { Hidden: true }) return;
+        var sheet = system.TextureSheetAnimation;
+        bool tiled = sheet.Enabled && renderer?.Texture != null;
+        int across = Math.Max(1, sheet.TilesX), frames = sheet.FrameCount;
+        float tileWidth = 1f / across, tileHeight = 1f / Math.Max(1, sheet.TilesY);
+        Rlgl.SetTexture(renderer?.Texture is { } sprite ? UI.CanvasDrawer.TextureOf(sprite) : m_particleTexture.Id);
+        Rlgl.Begin(RL_QUADS);
+        for (int k = 0; k < particles.Length; k++)
+        {
+            ref readonly var particle = ref particles[k];
+            var position = system.WorldPositionOf(particle);
+            float half = particle.Size * 0.5f;
+            float angle = -particle.Rotation * MathUtil.DEG2RAD;
+            var (sin, cos) = MathF.SinCos(angle);
+            var r = (right * cos + up * sin) * half;
+            var u = (up * cos - right * sin) * half;
+            // Texture v runs down in raylib; tiles count from the sheet's lower left.
+            float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+            if (tiled)
+            {
+                int frame = sheet.FrameOf(particle) % frames;
+                u0 = frame % across * tileWidth;
+                v0 = frame / across * tileHeight;
+                u1 = u0 + tileWidth;
+                v1 = v0 + tileHeight;
+            }
+            var c = particle.Color;
+            Rlgl.Color4f(c.R, c.G, c.B, c.A);
+            Corner(position - r - u, u0, 1 - v0);
+            Corner(position + r - u, u1, 1 - v0);
+            Corner(position + r + u, u1, 1 - v1);
+            Corner(position - r + u, u0, 1 - v1);
+        }
+        Rlgl.End();
     }
 
     static void DrawLine(LineRenderer line, Vector3 eye)
