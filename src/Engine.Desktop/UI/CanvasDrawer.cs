@@ -100,7 +100,7 @@ internal static unsafe partial class CanvasDrawer
         AddVertex(texture, p.X, s_screenHeight - p.Y, vertex.Uv.X, 1f - vertex.Uv.Y, c);
     }
 
-    static uint TextureOf(Sprite sprite)
+    internal static uint TextureOf(Sprite sprite)
     {
         if (!s_textures.TryGetValue(sprite.Path, out var texture))
         {

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Tidepark.Engine.Rendering;
 
-/// <summary>A flat strip of <see cref="Width"/> through <see cref="Points"/>, turned to face the camera.</summary>
-public sealed class LineRenderer : Component, IEnabledSlot
+/// <summary>
+/// A flat strip of <see cref="Width"/> through <see cref="Points"/>, turned to face the camera, drawn
+/// unlit in <see cref="DrawColor"/>.
+/// </summary>
+public sealed class LineRenderer : Renderer, IEnabledSlot
 {
     static readonly EnabledList<LineRenderer> s_enabled = new();
 
@@ -20,6 +23,9 @@ public sealed class LineRenderer : Component, IEnabledSlot
 
     /// <summary>The strip's colour (unlit).</summary>
     public Color Color = Color.White;
+
+    /// <summary>What is drawn: <see cref="Color"/> times the material's colour, if it has one.</summary>
+    public Color DrawColor => Material is { } material ? Color * material.Color : Color;
 
     /// <summary>True to join the last point back to the first.</summary>
     public bool Loop;
