@@ -46,9 +46,10 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DisableBackfaceCulling();
 
         for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], eye);
-        for (int i = 0; i < sprites.Count; i++) DrawSprite(sprites[i]);
 
+        // Pictures blend over what is behind them without hiding it behind their clear corners.
         Rlgl.DisableDepthMask();
+        for (int i = 0; i < sprites.Count; i++) DrawSprite(sprites[i]);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.SetTexture(m_particleTexture.Id);

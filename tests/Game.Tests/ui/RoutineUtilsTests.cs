@@ -77,6 +77,7 @@ public class RoutineUtilsTests : IDisposable
     [InlineData("LerpSpriteColour", 12.5f, float.NaN)]
     [InlineData("LerpRendererColour", 12.5f, float.NaN)]
     [InlineData("LerpAlpha", 12.5f, float.NaN)]
+    [InlineData("LerpAlphaImage", 12.5f, float.NaN)]
     public void EveryInterpolatingMember_StepsAlike_AndEndsAsItsOwnRuleSays(string member, float expectedEnd, float expectedHandedOn)
     {
         // The parent's offset and scale tell local from world values.
@@ -86,6 +87,7 @@ public class RoutineUtilsTests : IDisposable
         var obj = new SceneObject("Target");
         obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
         var image = obj.AddComponent<Image>();
+        image.Color = new Color(0.3f, 0.5f, 0.7f);
         var sprite = obj.AddComponent<SpriteRenderer>();
         var renderer = new SceneObject("Renderer").AddComponent<MeshRenderer>();
         var neighbour = new SceneObject("Neighbour").AddComponent<MeshRenderer>();
@@ -106,6 +108,7 @@ public class RoutineUtilsTests : IDisposable
             "LerpSpriteColour" => done => RoutineUtils.LerpSpriteColour(sprite, start, finish, 1f, null, done, false),
             "LerpRendererColour" => done => RoutineUtils.LerpRendererColour(renderer, start, finish, 1f, null, done, false),
             "LerpAlpha" => done => RoutineUtils.LerpAlpha(renderer, 0f, 10f, 1f, null, done, false),
+            "LerpAlphaImage" => done => RoutineUtils.LerpAlpha(image, 0f, 10f, 1f, null, done, false),
             _ => throw new ArgumentException(member),
         };
         Func<float> read = member switch
@@ -116,6 +119,7 @@ public class RoutineUtilsTests : IDisposable
             "LerpSpriteColour" => () => sprite.Color.R * 10,
             "LerpRendererColour" => () => renderer.Material!.Color.R * 10,
             "LerpAlpha" => () => renderer.Material!.Color.A,
+            "LerpAlphaImage" => () => image.Color.A,
             _ => () => value,
         };
 
@@ -129,6 +133,7 @@ public class RoutineUtilsTests : IDisposable
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.8f), shared.Color);
         Assert.Same(shared, neighbour.Material);
         if (member == "LerpAlpha") Assert.Equal((0.2f, 0.4f, 0.6f), (renderer.Material!.Color.R, renderer.Material.Color.G, renderer.Material.Color.B));
+        if (member == "LerpAlphaImage") Assert.Equal((0.3f, 0.5f, 0.7f), (image.Color.R, image.Color.G, image.Color.B));
     }
 
     // Turning from 0 to 90 degrees about y, read as the y angle at every resume, at 0.25 s frames (0.5 s at double speed).
