@@ -39,9 +39,9 @@ public sealed class TweenDemo : Component
     /// <summary>Seconds each way.</summary>
     public float m_duration = 1f;
 
-    Vector3 m_home;
-    Vector3 m_homeAngles;
-    Color m_homeColour;
+    [NonSerialized] Vector3 m_home;
+    [NonSerialized] Vector3 m_homeAngles;
+    [NonSerialized] Color m_homeColour;
 
     /// <inheritdoc/>
     protected override void OnStart()
