@@ -214,6 +214,22 @@ def arc_icon(size, thickness, degrees):
     return lambda x, y: coverage(inside, x, y)
 
 
+def sparkle(size, arm):
+    """A four-pointed sparkle whose points reach arm pixels from the centre."""
+    c = size / 2
+    return lambda x, y: coverage(lambda px, py: math.sqrt(abs(px - c) / arm) + math.sqrt(abs(py - c) / arm) <= 1, x, y)
+
+
+def sheet(tiles_x, tiles_y, tile, shape_of):
+    """A texture sheet of tiles_x by tiles_y tiles; tile k (from shape_of(k)) counts from the lower left, row by row."""
+    shapes = [shape_of(k) for k in range(tiles_x * tiles_y)]
+
+    def alpha_at(x, y):
+        column, row = int(x // tile), tiles_y - 1 - int(y // tile)
+        return shapes[row * tiles_x + column](x - column * tile, y - (tiles_y - 1 - row) * tile)
+    return alpha_at
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     write_png(os.path.join(OUT, "RoundedRect@40,40,40,40.png"), 128, 128, rounded_rect(128, 40))
@@ -227,6 +243,8 @@ def main():
     write_png(os.path.join(OUT, "Undo.png"), 128, 128, undo_icon(128))
     write_png(os.path.join(OUT, "Bulb.png"), 128, 128, bulb_icon(128))
     write_png(os.path.join(OUT, "Arc.png"), 128, 128, arc_icon(128, 16, 270))
+    # Particles twinkle down through the tiles over their lives.
+    write_png(os.path.join(OUT, "SparkleSheet.png"), 256, 128, sheet(4, 2, 64, lambda k: sparkle(64, 31 * (1 - k * 0.1))))
 
 
 if __name__ == "__main__":

@@ -52,26 +52,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < sprites.Count; i++) DrawSprite(sprites[i]);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        Rlgl.SetTexture(m_particleTexture.Id);
-        Rlgl.Begin(RL_QUADS);
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var particles = systems[i].Particles;
-            for (int k = 0; k < particles.Length; k++)
-            {
-                ref readonly var particle = ref particles[k];
-                float half = particle.Size * 0.5f;
-                var r = right * half;
-                var u = up * half;
-                var c = particle.Color;
-                Rlgl.Color4f(c.R, c.G, c.B, c.A);
-                Corner(particle.Position - r - u, 0, 1);
-                Corner(particle.Position + r - u, 1, 1);
-                Corner(particle.Position + r + u, 1, 0);
-                Corner(particle.Position - r + u, 0, 0);
-            }
-        }
-        Rlgl.End();
+        for (int i = 0; i < systems.Count; i++) DrawParticles(systems[i], right, up);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -84,27 +65,80 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.LoadIdentity();
     }
 
+    void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
+    {
+        var particles = system.Particles;
+        if (particles.Length == 0) return;
+        var renderer = system.Renderer;
+        if (renderer is { Hidden: true }) return;
+        var sheet = system.TextureSheetAnimation;
+        bool tiled = sheet.Enabled && renderer?.Texture != null;
+        int across = Math.Max(1, sheet.TilesX), frames = sheet.FrameCount;
+        float tileWidth = 1f / across, tileHeight = 1f / Math.Max(1, sheet.TilesY);
+        Rlgl.SetTexture(renderer?.Texture is { } sprite ? UI.CanvasDrawer.TextureOf(sprite) : m_particleTexture.Id);
+        Rlgl.Begin(RL_QUADS);
+        for (int k = 0; k < particles.Length; k++)
+        {
+            ref readonly var particle = ref particles[k];
+            var position = system.WorldPositionOf(particle);
+            float half = particle.Size * 0.5f;
+            float angle = -particle.Rotation * MathUtil.DEG2RAD;
+            var (sin, cos) = MathF.SinCos(angle);
+            var r = (right * cos + up * sin) * half;
+            var u = (up * cos - right * sin) * half;
+            // Texture v runs down in raylib; tiles count from the sheet's lower left.
+            float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+            if (tiled)
+            {
+                int frame = sheet.FrameOf(particle) % frames;
+                u0 = frame % across * tileWidth;
+                v0 = frame / across * tileHeight;
+                u1 = u0 + tileWidth;
+                v1 = v0 + tileHeight;
+            }
+            var c = particle.Color;
+            Rlgl.Color4f(c.R, c.G, c.B, c.A);
+            Corner(position - r - u, u0, 1 - v0);
+            Corner(position + r - u, u1, 1 - v0);
+            Corner(position + r + u, u1, 1 - v1);
+            Corner(position - r + u, u0, 1 - v1);
+        }
+        Rlgl.End();
+    }
+
     static void DrawLine(LineRenderer line, Vector3 eye)
     {
         int count = line.Points.Count;
         if (count < 2 || line.Width <= 0f) return;
         int segments = line.Loop ? count : count - 1;
-        float half = line.Width * 0.5f;
-        var c = line.DrawColor;
+        // The width curve runs over the length, so the total comes first (a straight pass, no allocation).
+        float total = 0f;
+        if (line.WidthCurve != null)
+            for (int i = 0; i < segments; i++) total += Vector3.Distance(line.GetWorldPoint(i), line.GetWorldPoint((i + 1) % count));
+        var c = line.DrawnColor;
         Rlgl.Begin(RL_QUADS);
         Rlgl.Color4f(c.R, c.G, c.B, c.A);
+        float along = 0f;
         for (int i = 0; i < segments; i++)
         {
             var a = line.GetWorldPoint(i);
             var b = line.GetWorldPoint((i + 1) % count);
-            var along = b - a;
-            var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+            var direction = b - a;
+            float length = direction.Length();
+            float halfA = line.Width * 0.5f, halfB = halfA;
+            if (total > 0f)
+            {
+                halfA = line.GetWidthAt(along / total) * 0.5f;
+                halfB = line.GetWidthAt((along + length) / total) * 0.5f;
+            }
+            along += length;
+            var side = Vector3.Cross(direction, eye - (a + b) * 0.5f);
             if (side.LengthSquared() < 1e-12f) continue;
-            side = Vector3.Normalize(side) * half;
-            Corner(a - side, 0, 0);
-            Corner(b - side, 1, 0);
-            Corner(b + side, 1, 1);
-            Corner(a + side, 0, 1);
+            side = Vector3.Normalize(side);
+            Corner(a - side * halfA, 0, 0);
+            Corner(b - side * halfB, 1, 0);
+            Corner(b + side * halfB, 1, 1);
+            Corner(a + side * halfA, 0, 1);
         }
         Rlgl.End();
     }
@@ -112,7 +146,7 @@ internal sealed unsafe partial class SceneRenderer
     static void DrawSprite(SpriteRenderer renderer)
     {
         var size = renderer.Size;
-        var c = renderer.DrawColor;
+        var c = renderer.DrawnColor;
         if (renderer.Sprite is not { } sprite || size.X <= 0f || size.Y <= 0f || c.A <= 0f) return;
         var matrix = renderer.Transform.LocalToWorld;
         // Local right is -X, so the picture's left edge sits at +X.

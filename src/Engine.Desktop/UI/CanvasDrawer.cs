@@ -100,6 +100,7 @@ internal static unsafe partial class CanvasDrawer
         AddVertex(texture, p.X, s_screenHeight - p.Y, vertex.Uv.X, 1f - vertex.Uv.Y, c);
     }
 
+    /// <summary>The sprite's picture on the GPU, uploaded on first use.</summary>
     internal static uint TextureOf(Sprite sprite)
     {
         if (!s_textures.TryGetValue(sprite.Path, out var texture))

@@ -113,7 +113,8 @@ internal static class AnimationAssets
         return clip;
     }
 
-    static Keyframe ReadKey(DataNode key, KeyInterpolation fallback)
+    /// <summary>One key as data: <c>[time, value]</c> or <c>[time, value, "linear" | "smooth"]</c>.</summary>
+    internal static Keyframe ReadKey(DataNode key, KeyInterpolation fallback)
     {
         if (key.Kind != DataKind.Array || key.Items!.Count is < 2 or > 3 || key.Items[0].Kind != DataKind.Number || key.Items[1].Kind != DataKind.Number)
             throw key.Error($"a key is [time, value] or [time, value, \"linear\" | \"smooth\"], not {key.Describe()}");

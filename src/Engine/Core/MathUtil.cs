@@ -79,4 +79,7 @@ public static class MathUtil
 
     /// <summary>Where <paramref name="value"/> lies between <paramref name="a"/> and <paramref name="b"/>, clamped to [0, 1].</summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
+
+    /// <summary>Wraps <paramref name="t"/> into [0, <paramref name="length"/>), so 1.25 of 1 is 0.25 and -0.25 is 0.75.</summary>
+    public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Tidepark.Engine.Animation;
 
 namespace Tidepark.Engine.Rendering;
 
 /// <summary>
-/// A flat strip of <see cref="Width"/> through <see cref="Points"/>, turned to face the camera, drawn
-/// unlit in <see cref="DrawColor"/>.
+/// A flat strip through <see cref="Points"/>, turned to face the camera: <see cref="Width"/> wide, times
+/// <see cref="WidthCurve"/> along its length when one is set, in <see cref="Color"/> times the material's colour.
 /// </summary>
 public sealed class LineRenderer : Renderer, IEnabledSlot
 {
@@ -21,11 +22,11 @@ public sealed class LineRenderer : Renderer, IEnabledSlot
     /// <summary>The strip's width in world units.</summary>
     public float Width = 0.1f;
 
+    /// <summary>The strip's width over its length: keys from 0 (first point) to 1 (last), multiplying <see cref="Width"/>; none keeps it even.</summary>
+    public AnimationCurve? WidthCurve;
+
     /// <summary>The strip's colour (unlit).</summary>
     public Color Color = Color.White;
-
-    /// <summary>What is drawn: <see cref="Color"/> times the material's colour, if it has one.</summary>
-    public Color DrawColor => Material is { } material ? Color * material.Color : Color;
 
     /// <summary>True to join the last point back to the first.</summary>
     public bool Loop;
@@ -37,6 +38,12 @@ public sealed class LineRenderer : Renderer, IEnabledSlot
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPoint(int index) => UseWorldSpace ? Points[index] : Transform.TransformPoint(Points[index]);
+
+    /// <summary>The colour the strip is drawn in: <see cref="Color"/> times the material's colour, if any.</summary>
+    public Color DrawnColor => Material == null ? Color : Color * Material.Color;
+
+    /// <summary>The width at <paramref name="fraction"/> of the way along the line (0 at the first point, 1 at the last, by length).</summary>
+    public float GetWidthAt(float fraction) => WidthCurve == null ? Width : Width * WidthCurve.Evaluate(fraction);
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => s_enabled.Add(this);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tidepark.Engine.Rendering;
 
-/// <summary>One live particle of a <see cref="ParticleSystem"/>, in world space.</summary>
+/// <summary>One live particle of a <see cref="ParticleSystem"/>, in the system's simulation space.</summary>
 public struct Particle
 {
     /// <summary>Where the particle is.</summary>
@@ -22,4 +22,7 @@ public struct Particle
 
     /// <summary>Its colour now.</summary>
     public Color Color;
+
+    /// <summary>Its rotation in degrees about the view axis, clockwise as seen.</summary>
+    public float Rotation;
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tidepark.Engine.Rendering;
 
 /// <summary>
-/// Bursts of small camera-facing sprites for celebration effects. The engine simulates them once per
-/// frame, drawing from the world's "particles" random stream (so a seeded run is repeatable and effects
+/// Bursts of small camera-facing sprites for celebration effects, kept in world or local space, with
+/// a rotation each and optionally a texture sheet's tiles over their lives (the picture is the
+/// <see cref="ParticleSystemRenderer"/>'s). The engine simulates them once per frame, drawing from the world's "particles" random stream (so a seeded run is repeatable and effects
 /// never move the gameplay generator); the desktop draws them.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -60,6 +61,28 @@ public sealed class ParticleSystem : Component
     [DataRange(AtLeast = 0)]
     public float RepeatInterval;
 
+    /// <summary>Rotation in degrees at emission.</summary>
+    public float StartRotation;
+
+    /// <summary>Each particle's start rotation differs from <see cref="StartRotation"/> by up to this many degrees either way.</summary>
+    [DataRange(AtLeast = 0)]
+    public float StartRotationSpread;
+
+    /// <summary>Degrees per second each particle turns.</summary>
+    public float RotationSpeed;
+
+    /// <summary>Where the particles live: the system's own space or the world.</summary>
+    public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.World;
+
+    /// <summary>Which scale places local-space particles in the world.</summary>
+    public ParticleScalingMode ScalingMode = ParticleScalingMode.Local;
+
+    /// <summary>True to advance by real time, so the particles move while the game's time scale is 0.</summary>
+    public bool UnscaledTime;
+
+    /// <summary>Tiles of the renderer's texture shown over each particle's life.</summary>
+    public TextureSheetAnimation TextureSheetAnimation = new();
+
     /// <summary>Every enabled system, in enable order.</summary>
     public static IReadOnlyList<ParticleSystem> AllEnabled => s_enabled;
 
@@ -90,8 +113,9 @@ public sealed class ParticleSystem : Component
         if (Lifetime <= 0) return;
         if (m_particles.Length < MaxParticles) Array.Resize(ref m_particles, MaxParticles);
         var random = World.RandomStream(RANDOM_STREAM);
-        var origin = Transform.Position;
-        var up = Transform.Up;
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
+        var origin = local ? Vector3.Zero : Transform.Position;
+        var up = local ? Vector3.UnitY : Transform.Up;
         var side = Vector3.Normalize(Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var across = Vector3.Cross(up, side);
         float minCos = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * MathUtil.DEG2RAD);
@@ -104,6 +128,8 @@ public sealed class ParticleSystem : Component
             float azimuth = random.Range(0f, MathF.Tau);
             var direction = up * cos + side * (sin * MathF.Cos(azimuth)) + across * (sin * MathF.Sin(azimuth));
             float speed = StartSpeed * random.Range(0.6f, 1f);
+            // Drawn only when asked for, so systems without a spread repeat the draws they always made.
+            float rotation = StartRotationSpread > 0 ? StartRotation + random.Range(-StartRotationSpread, StartRotationSpread) : StartRotation;
             m_particles[m_count++] = new Particle
             {
                 Position = origin,
@@ -111,6 +137,7 @@ public sealed class ParticleSystem : Component
                 Lifetime = Lifetime,
                 Size = StartSize,
                 Color = StartColor,
+                Rotation = rotation,
             };
         }
     }
@@ -135,12 +162,25 @@ public sealed class ParticleSystem : Component
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += gravity;
             p.Position += p.Velocity * deltaTime;
+            p.Rotation += RotationSpeed * deltaTime;
             float t = p.Age / p.Lifetime;
             p.Size = StartSize + (EndSize - StartSize) * t;
             p.Color = Color.Lerp(StartColor, EndColor, t);
             m_particles[write++] = p;
         }
         m_count = write;
+    }
+
+    /// <summary>The renderer on the same object, or null.</summary>
+    public ParticleSystemRenderer? Renderer => GetComponent<ParticleSystemRenderer>();
+
+    /// <summary>Where a particle of this system is in the world: its position as it is in world space, else placed by the object's pose and <see cref="ScalingMode"/>.</summary>
+    public Vector3 WorldPositionOf(in Particle particle)
+    {
+        if (SimulationSpace == ParticleSimulationSpace.World) return particle.Position;
+        if (ScalingMode == ParticleScalingMode.Hierarchy) return Transform.TransformPoint(particle.Position);
+        var scale = ScalingMode == ParticleScalingMode.Local ? Transform.LocalScale : Vector3.One;
+        return Transform.Position + Vector3.Transform(particle.Position * scale, Transform.Rotation);
     }
 
     /// <summary>Emits the first burst when <see cref="PlayOnStart"/> is set.</summary>
@@ -152,7 +192,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Runs once per frame: moves the particles by the frame's game time and emits a repeated burst when it is due.</summary>
     protected internal override void OnUpdate()
     {
-        float delta = World.Clock.DeltaTime;
+        float delta = UnscaledTime ? World.Clock.UnscaledDeltaTime : World.Clock.DeltaTime;
         Simulate(delta);
         if (!m_repeating) return;
         m_untilRepeat -= delta;

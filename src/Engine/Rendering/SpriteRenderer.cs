@@ -24,7 +24,7 @@ public sealed class SpriteRenderer : Renderer, IEnabledSlot
     public float PixelsPerUnit = 100f;
 
     /// <summary>What is drawn: <see cref="Color"/> times the material's colour, if it has one.</summary>
-    public Color DrawColor => Material is { } material ? Color * material.Color : Color;
+    public Color DrawnColor => Material == null ? Color : Color * Material.Color;
 
     /// <summary>The picture's size in the object's units.</summary>
     public Vector2 Size => Sprite == null || PixelsPerUnit <= 0f ? Vector2.Zero : Sprite.Size / PixelsPerUnit;

@@ -59,6 +59,7 @@ public static class DataFixtures
         public Template? m_spawn;
         public TextAsset? m_greeting;
         public List<HandlerBinding> m_onPress = new();
+        public Tidepark.Engine.Animation.AnimationCurve? m_ease;
         public int Speed { get; set; }
 
         public List<string> Calls = new();

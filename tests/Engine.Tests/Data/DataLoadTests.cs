@@ -36,6 +36,8 @@ public class DataLoadTests
         Assert.Equal(new Color(1, 128 / 255f, 0, 128 / 255f), c.m_tint);
         Assert.Equal(new Rect(0, 0, 10, 20), c.m_area);
         Assert.Equal(new[] { 3, 1, 2 }, c.m_steps);
+        // A curve is its keys, as in an animation file; the first key's interpolation reaches the second.
+        Assert.Equal((0f, 1f, 2f), (c.m_ease!.Evaluate(-1), c.m_ease.Evaluate(0.5f), c.m_ease.Evaluate(1.5f)));
         Assert.Equal(12, c.Speed);
         // Nested values fill the field's present instance: unset members keep their defaults.
         Assert.Equal((-1f, 5f), (c.m_range.Min, c.m_range.Max));

@@ -112,4 +112,58 @@ public class ParticleSystemTests
         test.Frames(60);
         Assert.Equal(20, particles.ParticleCount);
     }
+
+    [Fact]
+    public void LocalSpace_ParticlesMoveWithTheObject_AndArePlacedByItsScaleAsTheScalingModeSays()
+    {
+        using var test = new TestWorld();
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var obj = new SceneObject("Burst", parent.Transform);
+        obj.Transform.LocalPosition = new Vector3(1, 0, 0);
+        obj.Transform.LocalScale = new Vector3(3, 3, 3);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.SimulationSpace = ParticleSimulationSpace.Local;
+        particles.Spread = 0f;
+        particles.Gravity = 0f;
+        particles.Emit(1);
+        particles.Simulate(0.1f);
+        var p = particles.Particles[0];
+        Assert.Equal(0f, p.Position.X, 5);
+        Assert.True(p.Position.Y > 0f);
+
+        // The object moves on; a local particle goes with it.
+        parent.Transform.Position = new Vector3(0, 0, 10);
+        var cases = new (ParticleScalingMode Mode, Vector3 Expected)[]
+        {
+            (ParticleScalingMode.Hierarchy, new Vector3(2, 6 * p.Position.Y, 10)),
+            (ParticleScalingMode.Local, new Vector3(2, 3 * p.Position.Y, 10)),
+            (ParticleScalingMode.Shape, new Vector3(2, p.Position.Y, 10)),
+        };
+        foreach (var (mode, expected) in cases)
+        {
+            particles.ScalingMode = mode;
+            var world = particles.WorldPositionOf(p);
+            Assert.True(Vector3.Distance(expected, world) < 1e-4f, $"{mode}: {world}, expected {expected}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.5f)]
+    public void UnscaledTime_KeepsParticlesAgeingAndTurning_WhileTheGameIsPaused(bool unscaled, float age)
+    {
+        using var test = new TestWorld(frameTime: 0.05);
+        var particles = new SceneObject("Burst").AddComponent<ParticleSystem>();
+        particles.UnscaledTime = unscaled;
+        particles.Lifetime = 10f;
+        particles.StartRotation = 30f;
+        particles.RotationSpeed = 90f;
+        particles.Emit(1);
+        Time.TimeScale = 0f;
+        test.Frames(10);
+        var p = particles.Particles[0];
+        Assert.Equal(age, p.Age, 4);
+        Assert.Equal(30f + 90f * age, p.Rotation, 3);
+    }
 }

@@ -24,7 +24,7 @@ public class RendererTests
         Assert.False(own.Lit);
         Assert.Same(shared, other.Material);
         Assert.Equal(Color.Red, shared.Color);
-        Assert.Equal(Color.Green, line.DrawColor);
+        Assert.Equal(Color.Green, line.DrawnColor);
 
         // A material put in its place is copied afresh on the next read.
         var replacement = new Material(Color.Yellow);

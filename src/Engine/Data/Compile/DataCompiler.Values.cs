@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidepark.Engine.Animation;
 
 namespace Tidepark.Engine.Data;
 
@@ -35,6 +36,7 @@ internal sealed partial class DataCompiler
         if (type == typeof(Quaternion)) { Floats(node, 3, 3, what, type, v); return new ConstantValue(node, MathUtil.FromEuler(v[0], v[1], v[2])); }
         if (type == typeof(Rect)) { Floats(node, 4, 4, what, type, v); return new ConstantValue(node, new Rect(v[0], v[1], v[2], v[3])); }
         if (type == typeof(Color)) return new ConstantValue(node, ColorValue(node, what));
+        if (type == typeof(AnimationCurve)) return new ConstantValue(node, CurveValue(node, what));
         if (type == typeof(Template))
         {
             if (node.Kind != DataKind.String) throw Mismatch(node, what, type);
@@ -175,6 +177,23 @@ internal sealed partial class DataCompiler
         var v = m_floats;
         int count = Floats(node, 3, 4, what, typeof(Color), v);
         return new Color(v[0], v[1], v[2], count == 4 ? v[3] : 1f);
+    }
+
+    /// <summary>A curve written as its keys, as in an animation file: <c>[[0, 0], [1, 1, "smooth"]]</c>.</summary>
+    static AnimationCurve CurveValue(DataNode node, string what)
+    {
+        if (node.Kind != DataKind.Array || node.Items!.Count == 0)
+            throw node.Error($"{what} expects a curve as a list of keys [[time, value], ...], found {node.Describe()}");
+        var keys = new Keyframe[node.Items.Count];
+        for (int i = 0; i < keys.Length; i++) keys[i] = AnimationAssets.ReadKey(node.Items[i], KeyInterpolation.Linear);
+        try
+        {
+            return new AnimationCurve(keys);
+        }
+        catch (ArgumentException e)
+        {
+            throw node.Error($"{what}: {e.Message.Split(" (Parameter", 2)[0]}");
+        }
     }
 
     ValueSpec[] Items(DataNode node, Type element, string what, Type type)

@@ -1,0 +1,46 @@
+namespace Tidepark.Engine.Rendering;
+
+/// <summary>
+/// Splits a particle texture into a grid of tiles and shows them one after another over each
+/// particle's life. Tile 0 is at the sheet's lower left (texture v is up), counting along the row.
+/// </summary>
+public sealed class TextureSheetAnimation
+{
+    /// <summary>True to draw tiles instead of the whole texture.</summary>
+    public bool Enabled;
+
+    /// <summary>Tiles across the sheet.</summary>
+    [DataRange(AtLeast = 1)]
+    public int TilesX = 1;
+
+    /// <summary>Tiles down the sheet.</summary>
+    [DataRange(AtLeast = 1)]
+    public int TilesY = 1;
+
+    /// <summary>The whole sheet or one row.</summary>
+    public ParticleSheetAnimation Animation;
+
+    /// <summary>The row a single-row animation plays.</summary>
+    [DataRange(AtLeast = 0)]
+    public int RowIndex;
+
+    /// <summary>How many times the tiles play over one life.</summary>
+    public float CycleCount = 1f;
+
+    /// <summary>Tiles in the sheet.</summary>
+    public int FrameCount => Math.Max(1, TilesX) * Math.Max(1, TilesY);
+
+    /// <summary>The tile a particle shows now, before wrapping into the sheet (0 when the system's life is over).</summary>
+    public int FrameOf(in Particle particle)
+    {
+        if (particle.Lifetime <= 0) return 0;
+        float progress = MathUtil.Repeat(particle.Age / particle.Lifetime * CycleCount, 1f);
+        int across = Math.Max(1, TilesX);
+        return Animation switch
+        {
+            ParticleSheetAnimation.SingleRow => (int)MathF.Floor(progress * across) + across * RowIndex,
+            ParticleSheetAnimation.WholeSheet => (int)MathF.Floor(progress * FrameCount),
+            _ => 0,
+        };
+    }
+}
