@@ -29,7 +29,8 @@ internal sealed unsafe partial class SceneRenderer
     {
         var lines = LineRenderer.AllEnabled;
         var systems = ParticleSystem.AllEnabled;
-        if (lines.Count == 0 && systems.Count == 0) return;
+        var sprites = SpriteRenderer.AllEnabled;
+        if (lines.Count == 0 && systems.Count == 0 && sprites.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -46,7 +47,9 @@ internal sealed unsafe partial class SceneRenderer
 
         for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], eye);
 
+        // Pictures blend over what is behind them without hiding it behind their clear corners.
         Rlgl.DisableDepthMask();
+        for (int i = 0; i < sprites.Count; i++) DrawSprite(sprites[i]);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         for (int i = 0; i < systems.Count; i++) DrawParticles(systems[i], right, up);
@@ -138,6 +141,27 @@ internal sealed unsafe partial class SceneRenderer
             Corner(a + side * halfA, 0, 1);
         }
         Rlgl.End();
+    }
+
+    static void DrawSprite(SpriteRenderer renderer)
+    {
+        var size = renderer.Size;
+        var c = renderer.DrawnColor;
+        if (renderer.Sprite is not { } sprite || size.X <= 0f || size.Y <= 0f || c.A <= 0f) return;
+        var matrix = renderer.Transform.LocalToWorld;
+        // Local right is -X, so the picture's left edge sits at +X.
+        var left = Vector3.Transform(new Vector3(size.X * 0.5f, 0, 0), matrix) - matrix.Translation;
+        var up = Vector3.Transform(new Vector3(0, size.Y * 0.5f, 0), matrix) - matrix.Translation;
+        var centre = matrix.Translation;
+        Rlgl.SetTexture(UI.CanvasDrawer.TextureOf(sprite));
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4f(c.R, c.G, c.B, c.A);
+        Corner(centre + left - up, 0, 1);
+        Corner(centre - left - up, 1, 1);
+        Corner(centre - left + up, 1, 0);
+        Corner(centre + left + up, 0, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     static void Corner(Vector3 position, float u, float v)

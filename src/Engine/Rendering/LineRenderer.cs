@@ -7,7 +7,7 @@ namespace Tidepark.Engine.Rendering;
 /// A flat strip through <see cref="Points"/>, turned to face the camera: <see cref="Width"/> wide, times
 /// <see cref="WidthCurve"/> along its length when one is set, in <see cref="Color"/> times the material's colour.
 /// </summary>
-public sealed class LineRenderer : Component, IEnabledSlot
+public sealed class LineRenderer : Renderer, IEnabledSlot
 {
     static readonly EnabledList<LineRenderer> s_enabled = new();
 
@@ -27,9 +27,6 @@ public sealed class LineRenderer : Component, IEnabledSlot
 
     /// <summary>The strip's colour (unlit).</summary>
     public Color Color = Color.White;
-
-    /// <summary>Optional surface whose colour multiplies <see cref="Color"/>; lines are always drawn unlit.</summary>
-    public Material? Material;
 
     /// <summary>True to join the last point back to the first.</summary>
     public bool Loop;

@@ -16,6 +16,9 @@ public sealed class Material
     /// <summary>The surface colour, multiplied with the mesh's vertex colours; alpha below 1 draws it see-through.</summary>
     public Color Color;
 
+    /// <summary>A new material with the same colour and shading.</summary>
+    public Material Copy() => new(Color, Lit);
+
     /// <summary>True to shade with the directional light, ambient light and shadows; false to draw the colour as it is.</summary>
     public bool Lit;
 }

@@ -4,7 +4,7 @@ namespace Tidepark.Engine.Rendering;
 /// Draws a <see cref="Rendering.Mesh"/> (or a built-in <see cref="MeshShape"/>, which scene data can
 /// name) with a <see cref="Rendering.Material"/> at its object's transform.
 /// </summary>
-public sealed class MeshRenderer : Component, IEnabledSlot
+public sealed class MeshRenderer : Renderer, IEnabledSlot
 {
     // Games switch many renderers on and off (levels, pooled objects): the list keeps that constant time.
     static readonly EnabledList<MeshRenderer> s_enabled = new();
@@ -16,9 +16,6 @@ public sealed class MeshRenderer : Component, IEnabledSlot
 
     /// <summary>The built-in shape drawn when <see cref="Mesh"/> is null.</summary>
     public MeshShape Shape;
-
-    /// <summary>The surface; without one the mesh is drawn lit white.</summary>
-    public Material? Material;
 
     /// <summary>True to cast a shadow from the directional light.</summary>
     public bool CastShadows = true;
