@@ -103,6 +103,10 @@ internal sealed class DesktopAudio
             var music = Raylib.LoadMusicStream(path);
             if (!Raylib.IsMusicValid(music)) return Fail(path);
             music.Looping = true;
+            // Volume and pitch before play: the device's mixing thread may render a buffer in between, and a
+            // muted sound must not sound for it.
+            Raylib.SetMusicVolume(music, voice.Volume);
+            Raylib.SetMusicPitch(music, MathF.Max(voice.Pitch, 0.01f));
             Raylib.PlayMusicStream(music);
             if (voice.Time > 0f) Raylib.SeekMusicStream(music, voice.Time);
             return new Handle { Music = music, IsMusic = true };
@@ -114,6 +118,8 @@ internal sealed class DesktopAudio
             m_sounds.Add(path, shared);
         }
         var alias = Raylib.LoadSoundAlias(shared);
+        Raylib.SetSoundVolume(alias, voice.Volume);
+        Raylib.SetSoundPitch(alias, MathF.Max(voice.Pitch, 0.01f));
         Raylib.PlaySound(alias);
         return new Handle { Sound = alias, Path = path };
     }
