@@ -73,8 +73,6 @@ internal sealed unsafe partial class SceneRenderer
         if (renderer is { Hidden: true }) return;
         var sheet = system.TextureSheetAnimation;
         bool tiled = sheet.Enabled && renderer?.Texture != null;
-        int across = Math.Max(1, sheet.TilesX), frames = sheet.FrameCount;
-        float tileWidth = 1f / across, tileHeight = 1f / Math.Max(1, sheet.TilesY);
         Rlgl.SetTexture(renderer?.Texture is { } sprite ? UI.CanvasDrawer.TextureOf(sprite) : m_particleTexture.Id);
         Rlgl.Begin(RL_QUADS);
         for (int k = 0; k < particles.Length; k++)
@@ -87,15 +85,7 @@ internal sealed unsafe partial class SceneRenderer
             var r = (right * cos + up * sin) * half;
             var u = (up * cos - right * sin) * half;
             // Texture v runs down in raylib; tiles count from the sheet's lower left.
-            float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-            if (tiled)
-            {
-                int frame = sheet.FrameOf(particle) % frames;
-                u0 = frame % across * tileWidth;
-                v0 = frame / across * tileHeight;
-                u1 = u0 + tileWidth;
-                v1 = v0 + tileHeight;
-            }
+            var (u0, v0, u1, v1) = tiled ? sheet.TileOf(particle) : (0f, 0f, 1f, 1f);
             var c = particle.Color;
             Rlgl.Color4f(c.R, c.G, c.B, c.A);
             Corner(position - r - u, u0, 1 - v0);

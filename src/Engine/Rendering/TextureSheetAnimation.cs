@@ -43,4 +43,14 @@ public sealed class TextureSheetAnimation
             _ => 0,
         };
     }
+
+    /// <summary>The texture rectangle of the tile a particle shows now: u across, v up from the sheet's lower left.</summary>
+    public (float U0, float V0, float U1, float V1) TileOf(in Particle particle)
+    {
+        int across = Math.Max(1, TilesX);
+        int frame = FrameOf(particle) % FrameCount;
+        float width = 1f / across, height = 1f / Math.Max(1, TilesY);
+        float u0 = frame % across * width, v0 = frame / across * height;
+        return (u0, v0, u0 + width, v0 + height);
+    }
 }

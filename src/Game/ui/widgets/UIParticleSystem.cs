@@ -18,12 +18,8 @@ public sealed class UIParticleSystem : Graphic
 
     [NonSerialized] Transform? _transform;
     [NonSerialized] ParticleSystem? _particleSystem;
-    [NonSerialized] Particle[] _particles = [];
     [NonSerialized] readonly UIVertex[] _quad = new UIVertex[4];
     [NonSerialized] Vector4 _uv;
-    [NonSerialized] TextureSheetAnimation? _textureSheetAnimation;
-    [NonSerialized] int _textureSheetAnimationFrames;
-    [NonSerialized] Vector2 _textureSheedAnimationFrameSize;
 
     /// <inheritdoc/>
     public override Sprite? MainSprite => particleTexture ?? particleSprite;
@@ -47,21 +43,9 @@ public sealed class UIParticleSystem : Graphic
             renderer.Hidden = true;
             _particleSystem.ScalingMode = ParticleScalingMode.Hierarchy;
             _particleSystem.UnscaledTime = true;
-            _particles = new Particle[_particleSystem.MaxParticles];
         }
         // Our sprites are whole pictures, so a sprite's outer rectangle is the whole image too.
         if (particleTexture != null || particleSprite != null) _uv = new Vector4(0, 0, 1, 1);
-        _textureSheetAnimation = _particleSystem.TextureSheetAnimation;
-        if (_textureSheetAnimation.Enabled)
-        {
-            _textureSheetAnimationFrames = _textureSheetAnimation.TilesX * _textureSheetAnimation.TilesY;
-            _textureSheedAnimationFrameSize = new Vector2(1f / _textureSheetAnimation.TilesX, 1f / _textureSheetAnimation.TilesY);
-        }
-        else
-        {
-            _textureSheetAnimationFrames = 0;
-            _textureSheedAnimationFrameSize = Vector2.Zero;
-        }
         return true;
     }
 
@@ -70,19 +54,18 @@ public sealed class UIParticleSystem : Graphic
     {
         ArgumentNullException.ThrowIfNull(triangles);
         if (_particleSystem is not { IsAlive: true } system || !SceneObject.ActiveInHierarchy) return;
+        // The live particles are read in place: no copy a frame.
         var live = system.Particles;
-        if (_particles.Length < live.Length) _particles = new Particle[system.MaxParticles];
-        live.CopyTo(_particles);
         float scaleFactor = system.ScalingMode == ParticleScalingMode.Shape ? Canvas?.ScaleFactor ?? 1f : 1f;
         for (int i = 0; i < live.Length; i++)
         {
-            BuildQuad(_particles[i], system.SimulationSpace == ParticleSimulationSpace.Local, scaleFactor);
+            BuildQuad(live[i], system, system.SimulationSpace == ParticleSimulationSpace.Local, scaleFactor);
             triangles.Add(_quad[0]); triangles.Add(_quad[1]); triangles.Add(_quad[2]);
             triangles.Add(_quad[0]); triangles.Add(_quad[2]); triangles.Add(_quad[3]);
         }
     }
 
-    void BuildQuad(in Particle particle, bool local, float scaleFactor)
+    void BuildQuad(in Particle particle, ParticleSystem system, bool local, float scaleFactor)
     {
         var position = local ? particle.Position : _transform!.InverseTransformPoint(particle.Position);
         var centre = new Vector2(position.X, position.Y);
@@ -91,12 +74,10 @@ public sealed class UIParticleSystem : Graphic
         float angle = -particle.Rotation * (MathF.PI / 180f);
 
         var uv = _uv;
-        if (_textureSheetAnimation is { Enabled: true } sheet && _textureSheetAnimationFrames > 0)
+        if (system.TextureSheetAnimation is { Enabled: true } sheet)
         {
-            int frame = sheet.FrameOf(particle) % _textureSheetAnimationFrames;
-            var tile = _textureSheedAnimationFrameSize;
-            float uMin = frame % sheet.TilesX * tile.X, vMin = frame / sheet.TilesX * tile.Y;
-            uv = new Vector4(uMin, vMin, uMin + tile.X, vMin + tile.Y);
+            var (u0, v0, u1, v1) = sheet.TileOf(particle);
+            uv = new Vector4(u0, v0, u1, v1);
         }
 
         Vector2 ll, ul, ur, lr;
